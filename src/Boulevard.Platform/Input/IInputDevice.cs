@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Boulevard.Platform;
+
+/// <summary>Where input comes from: the window's devices, or a simulated device in tests.</summary>
+public interface IInputDevice
+{
+    /// <summary>Called once at the start of each frame, before any state is read.</summary>
+    void Poll();
+    bool IsKeyHeld(Key key);
+    bool IsMouseHeld(MouseButton button);
+    Vector2 PointerPosition { get; }
+    Vector2 PointerDelta { get; }
+    float ScrollDelta { get; }
+    bool PadConnected { get; }
+    bool IsPadHeld(PadButton button);
+    float PadAxisValue(PadAxis axis);
+    /// <summary>Characters typed this frame.</summary>
+    ReadOnlySpan<char> TypedText { get; }
+    /// <summary>Size of the window in pixels (for UI scaling and pointer mapping).</summary>
+    Vector2 ScreenSize { get; }
+    bool PointerLocked { get; set; }
+    bool PointerVisible { get; set; }
+}
+
+/// <summary>No devices at all.</summary>
+public sealed class NullInputDevice : IInputDevice
+{
+    public void Poll() { }
+    public bool IsKeyHeld(Key key) => false;
+    public bool IsMouseHeld(MouseButton button) => false;
+    public Vector2 PointerPosition => Vector2.Zero;
+    public Vector2 PointerDelta => Vector2.Zero;
+    public float ScrollDelta => 0f;
+    public bool PadConnected => false;
+    public bool IsPadHeld(PadButton button) => false;
+    public float PadAxisValue(PadAxis axis) => 0f;
+    public ReadOnlySpan<char> TypedText => default;
+    public Vector2 ScreenSize => new(1280, 720);
+    public bool PointerLocked { get; set; }
+    public bool PointerVisible { get; set; } = true;
+}

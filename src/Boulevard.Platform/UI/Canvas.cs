@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Boulevard.Platform;
+
+/// <summary>Root of a UI: lays its widgets out against a 1280×720 reference and scales to the window.</summary>
+public sealed class Canvas : Behaviour
+{
+    public static readonly Vector2 ReferenceSize = new(1280, 720);
+    /// <summary>Canvases draw in ascending order; higher ones are on top and get the pointer first.</summary>
+    public int SortOrder { get; set; }
+}

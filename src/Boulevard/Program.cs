@@ -1,0 +1,4 @@
+using Boulevard.Game;
+using Boulevard.Platform.Raylib;
+
+return DesktopHost.Run(args, GameSetup.Register, GameSetup.FirstScene);
