@@ -81,9 +81,10 @@ public sealed class Scene
         holder.SetActive(false);
         var root = Create(template.Name, holder);
         template.Build(root);
-        root.Transform.SetParent(parent, false);
-        root.Transform.Position = position;
-        root.Transform.Rotation = rotation;
+        // place it while still inactive, then let it go: its creation hooks see the final placement
+        root.Transform.LocalPosition = position;
+        root.Transform.LocalRotation = rotation;
+        root.Transform.SetParent(parent, keepWorld: true);
         Destroy(holder);
         return root;
     }
