@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using Boulevard.Game;
+using Boulevard.Platform;
+
+namespace Boulevard.Bench;
+
+/// <summary>Frame time and allocation of one scene on the headless host, after a warm-up.</summary>
+public static class HeadlessSceneBench
+{
+    public static BenchResult Measure(string caseName, string scene, int frames, int warmup = 300)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "boulevard-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var game = HeadlessGame.Start(new HeadlessOptions { StoreFolder = folder, Setup = GameSetup.Register });
+            game.Load(scene);
+            game.Frames(warmup);
+            var times = new double[frames];
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = new Stopwatch();
+            for (int i = 0; i < frames; i++)
+            {
+                sw.Restart();
+                game.Frame();
+                times[i] = sw.Elapsed.TotalMilliseconds;
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            return new BenchResult
+            {
+                Case = caseName,
+                Frames = frames,
+                FrameMsMedian = Stats.Median(times),
+                FrameMsP95 = Stats.Percentile(times, 0.95),
+                AllocBytesPerFrame = allocated / (double)frames,
+                Extra = { ["objects"] = game.Scene.ObjectCount },
+            };
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+}
+
+/// <summary>Headless frame time of any registered scene: `scene --scene NAME`.</summary>
+public sealed class SceneBench : IBenchCase
+{
+    public string Name => "scene";
+
+    public IEnumerable<BenchResult> Run(BenchOptions options)
+    {
+        string scene = options.Text("scene") ?? "Menu";
+        yield return HeadlessSceneBench.Measure("scene:" + scene, scene, options.Int("frames", 2000));
+    }
+}
