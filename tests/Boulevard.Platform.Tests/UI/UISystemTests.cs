@@ -97,6 +97,7 @@ public class UISystemTests
     [InlineData("opaque panel over it", false)]
     [InlineData("see-through panel over it", true)]
     [InlineData("text label over it", true)]
+    [InlineData("icon inside it", true)]
     public void OnlyVisibleUnblockedButtonsAreHit(string arrangement, bool clicked)
     {
         using var g = Start();
@@ -115,6 +116,7 @@ public class UISystemTests
                 case "opaque panel over it": canvas.AddChild("Cover").AddComponent<UIPanel>(p => p.Fill()); break;
                 case "see-through panel over it": canvas.AddChild("Cover").AddComponent<UIPanel>(p => { p.Fill(); p.RaycastTarget = false; }); break;
                 case "text label over it": canvas.AddChild("Caption").AddComponent<UIText>(t => { t.Fill(); t.Text = "hello"; }); break;
+                case "icon inside it": button.Object.AddChild("Icon").AddComponent<UIPanel>(p => p.Fill()); break;
             }
         });
         g.Click(button);
@@ -254,6 +256,14 @@ public class UISystemTests
 
         g.Click(load);
         Assert.Equal("Next", g.Scene.Name);
+        g.Frames(2);
+
+        // a listener may even replace the scene on the spot, in the middle of the dispatch
+        UIButton now = null!;
+        g.LoadCustom("again", s => now = MakeButton(MakeCanvas(s), "Now", Vector2.Zero, onClick: () => g.Host.LoadSceneNow("Next")));
+        g.Click(now);
+        Assert.Equal("Next", g.Scene.Name);
+        Assert.Null(g.Host.UI.PressedObject);
         g.Frames(2);
     }
 
