@@ -43,7 +43,7 @@ public sealed class GameHost : IDisposable
         Scheduler = new Scheduler(this);
         Resources = new Resources();
         Scenes = new SceneRegistry();
-        Input = new Input(Options.InputDevice ?? new NullInputDevice());
+        Input = new Input(Options.InputDevice ?? new NullInputDevice(), Log);
         Store = new PersistentStore(folder, Log, Options.StoreFlushInterval);
         Audio = new AudioSystem(Options.AudioBackend ?? new SilentAudioBackend(), Log);
         Physics = new PhysicsWorld(this);

@@ -2,46 +2,119 @@ using System.Numerics;
 
 namespace Boulevard.Platform;
 
-/// <summary>An input device driven by code: tests and scripted play. (Placeholder: filled in by the input work.)</summary>
+/// <summary>
+/// An input device driven by code: tests and scripted play. Every change is seen from the next frame on, as a
+/// player's would be.
+/// </summary>
 public sealed class SimulatedInput : IInputDevice
 {
-    readonly HashSet<Key> _held = new();
-    readonly HashSet<Key> _pressOnce = new();
-    readonly HashSet<Key> _releaseNext = new();
-    readonly HashSet<MouseButton> _mouse = new();
-    readonly Dictionary<string, float> _axes = new();
+    static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
+
+    readonly bool[] _held = new bool[KeyCount];
+    readonly bool[] _pressNext = new bool[KeyCount];
+    readonly bool[] _pressedNow = new bool[KeyCount];
+    readonly bool[] _mouse = new bool[3];
+    readonly bool[] _mousePressNext = new bool[3];
+    readonly bool[] _mousePressedNow = new bool[3];
+    readonly bool[] _pad = new bool[PadButtonCount];
+    readonly bool[] _padPressNext = new bool[PadButtonCount];
+    readonly bool[] _padPressedNow = new bool[PadButtonCount];
+    readonly float[] _padAxes = new float[Enum.GetValues<PadAxis>().Length];
+    readonly Dictionary<string, float> _axes = new(StringComparer.OrdinalIgnoreCase);
+    Vector2 _pendingDelta;
+    float _pendingScroll;
+    string _pendingText = "";
+    string _text = "";
+    bool _padConnected;
 
     public void Poll()
     {
-        foreach (var k in _releaseNext) _held.Remove(k);
-        _releaseNext.Clear();
-        foreach (var k in _pressOnce) { _held.Add(k); _releaseNext.Add(k); }
-        _pressOnce.Clear();
+        Array.Copy(_pressNext, _pressedNow, KeyCount);
+        Array.Clear(_pressNext);
+        Array.Copy(_mousePressNext, _mousePressedNow, _mouse.Length);
+        Array.Clear(_mousePressNext);
+        Array.Copy(_padPressNext, _padPressedNow, PadButtonCount);
+        Array.Clear(_padPressNext);
+        PointerDelta = _pendingDelta;
+        _pendingDelta = Vector2.Zero;
+        ScrollDelta = _pendingScroll;
+        _pendingScroll = 0f;
+        _text = _pendingText;
+        _pendingText = "";
     }
 
-    /// <summary>Holds a key down from the next frame on.</summary>
-    public void Hold(Key key) => _held.Add(key);
-    public void Release(Key key) => _held.Remove(key);
-    /// <summary>Down for exactly the next frame.</summary>
-    public void Press(Key key) => _pressOnce.Add(key);
+    // ---- keys ----
+
+    /// <summary>Holds a key down from the next frame on, until released.</summary>
+    public void Hold(Key key) { if (Valid(key)) _held[(int)key] = true; }
+    public void Release(Key key) { if (Valid(key)) _held[(int)key] = false; }
+    /// <summary>Down for exactly the next frame (a tap), whatever else is held.</summary>
+    public void Press(Key key) { if (Valid(key)) _pressNext[(int)key] = true; }
+    public void ReleaseAll()
+    {
+        Array.Clear(_held);
+        Array.Clear(_mouse);
+        Array.Clear(_pad);
+    }
+
+    static bool Valid(Key key) => key > Key.None && (int)key < KeyCount;
+
+    // ---- axes ----
+
+    /// <summary>Forces a named axis to a value (raw and eased alike) until <see cref="ClearAxis"/>.</summary>
     public void SetAxis(string name, float value) => _axes[name] = value;
     public void ClearAxis(string name) => _axes.Remove(name);
     public bool TryGetAxis(string name, out float value) => _axes.TryGetValue(name, out value);
-    public void HoldMouse(MouseButton b) => _mouse.Add(b);
-    public void ReleaseMouse(MouseButton b) => _mouse.Remove(b);
-    public void MovePointer(Vector2 position) { PointerDeltaValue = position - PointerPosition; PointerPosition = position; }
+    bool IInputDevice.TryGetAxisOverride(string axis, out float value) => _axes.TryGetValue(axis, out value);
 
-    internal Vector2 PointerDeltaValue;
+    // ---- pointer ----
 
-    public bool IsKeyHeld(Key key) => _held.Contains(key);
-    public bool IsMouseHeld(MouseButton button) => _mouse.Contains(button);
+    /// <summary>Moves the pointer to a window position; the movement is next frame's pointer delta.</summary>
+    public void MovePointer(Vector2 position)
+    {
+        _pendingDelta += position - PointerPosition;
+        PointerPosition = position;
+    }
+
+    /// <summary>Moves the pointer by an amount, as a mouse-look gesture.</summary>
+    public void MovePointerBy(Vector2 delta) => MovePointer(PointerPosition + delta);
+
+    public void HoldMouse(MouseButton b) => _mouse[(int)b] = true;
+    public void ReleaseMouse(MouseButton b) => _mouse[(int)b] = false;
+    /// <summary>Down for exactly the next frame.</summary>
+    public void PressMouse(MouseButton b) => _mousePressNext[(int)b] = true;
+    /// <summary>Wheel movement for the next frame.</summary>
+    public void ScrollBy(float amount) => _pendingScroll += amount;
+    /// <summary>Characters typed in the next frame.</summary>
+    public void Type(string text) => _pendingText += text;
+
+    // ---- pad ----
+
+    /// <summary>Connects a pad; holding a pad button or moving a pad axis connects one too.</summary>
+    public void ConnectPad(bool connected = true)
+    {
+        _padConnected = connected;
+        if (!connected) { Array.Clear(_pad); Array.Clear(_padAxes); }
+    }
+
+    public void HoldPad(PadButton b) { _padConnected = true; _pad[(int)b] = true; }
+    public void ReleasePad(PadButton b) => _pad[(int)b] = false;
+    public void PressPad(PadButton b) { _padConnected = true; _padPressNext[(int)b] = true; }
+    /// <summary>Sets a stick (-1 to 1, y up) or trigger (0 to 1) until changed.</summary>
+    public void SetPadAxis(PadAxis axis, float value) { _padConnected = true; _padAxes[(int)axis] = value; }
+
+    // ---- what the game reads ----
+
+    public bool IsKeyHeld(Key key) => Valid(key) && (_held[(int)key] || _pressedNow[(int)key]);
+    public bool IsMouseHeld(MouseButton button) => (uint)button < 3u && (_mouse[(int)button] || _mousePressedNow[(int)button]);
     public Vector2 PointerPosition { get; private set; } = new(640, 360);
-    public Vector2 PointerDelta => PointerDeltaValue;
-    public float ScrollDelta => 0f;
-    public bool PadConnected => false;
-    public bool IsPadHeld(PadButton button) => false;
-    public float PadAxisValue(PadAxis axis) => 0f;
-    public ReadOnlySpan<char> TypedText => default;
+    public Vector2 PointerDelta { get; private set; }
+    public float ScrollDelta { get; private set; }
+    public bool PadConnected => _padConnected;
+    public bool IsPadHeld(PadButton button) => (uint)button < (uint)PadButtonCount && (_pad[(int)button] || _padPressedNow[(int)button]);
+    public float PadAxisValue(PadAxis axis) => (uint)axis < (uint)_padAxes.Length ? _padAxes[(int)axis] : 0f;
+    public ReadOnlySpan<char> TypedText => _text;
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
     public bool PointerLocked { get; set; }
     public bool PointerVisible { get; set; } = true;

@@ -2,14 +2,20 @@ using System.Numerics;
 
 namespace Boulevard.Platform;
 
-/// <summary>Where input comes from: the window's devices, or a simulated device in tests.</summary>
+/// <summary>
+/// Where input comes from: the window's devices, or a simulated device in tests.
+/// Pad conventions: stick axes run from -1 to 1 with positive X to the right and positive Y pushed away from the
+/// player (up); trigger axes run from 0 (released) to 1 (fully pulled).
+/// </summary>
 public interface IInputDevice
 {
     /// <summary>Called once at the start of each frame, before any state is read.</summary>
     void Poll();
     bool IsKeyHeld(Key key);
     bool IsMouseHeld(MouseButton button);
+    /// <summary>Pointer position in window pixels, y downwards.</summary>
     Vector2 PointerPosition { get; }
+    /// <summary>Pointer movement since the last poll, in window pixels (also while the pointer is locked).</summary>
     Vector2 PointerDelta { get; }
     float ScrollDelta { get; }
     bool PadConnected { get; }
@@ -21,6 +27,13 @@ public interface IInputDevice
     Vector2 ScreenSize { get; }
     bool PointerLocked { get; set; }
     bool PointerVisible { get; set; }
+
+    /// <summary>A value forced onto a named axis (scripted play and tests); real devices have none.</summary>
+    bool TryGetAxisOverride(string axis, out float value)
+    {
+        value = 0f;
+        return false;
+    }
 }
 
 /// <summary>No devices at all.</summary>

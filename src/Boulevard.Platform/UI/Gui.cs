@@ -1,9 +1,9 @@
 namespace Boulevard.Platform;
 
-/// <summary>One immediate-mode box drawn this frame.</summary>
-public readonly record struct GuiBox(Rect Rect, string Text);
-
-/// <summary>The immediate GUI pass: boxes asked for in <see cref="Behaviour.OnGui"/>, in window pixels.</summary>
+/// <summary>
+/// The immediate GUI pass: boxes and labels asked for in <see cref="Behaviour.OnGui"/>, in window pixels, kept in
+/// the order asked so that later ones draw on top.
+/// </summary>
 public sealed class Gui
 {
     readonly List<GuiBox> _boxes = new();
@@ -13,4 +13,6 @@ public sealed class Gui
     internal void Begin() => _boxes.Clear();
 
     public void Box(Rect rect, string text) => _boxes.Add(new GuiBox(rect, text ?? ""));
+
+    public void Label(Rect rect, string text) => _boxes.Add(new GuiBox(rect, text ?? "") { Kind = GuiKind.Label });
 }

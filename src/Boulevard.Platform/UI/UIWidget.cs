@@ -10,10 +10,22 @@ public enum TextAlign { Left, Center, Right }
 /// </summary>
 public abstract class UIWidget : Behaviour
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 OffsetMin { get; set; } = new(-50, -15);
-    public Vector2 OffsetMax { get; set; } = new(50, 15);
+    Vector2 _anchorMin = new(0.5f, 0.5f);
+    Vector2 _anchorMax = new(0.5f, 0.5f);
+    Vector2 _offsetMin = new(-50, -15);
+    Vector2 _offsetMax = new(50, 15);
+
+    // the rectangle is cached until this game's layout stamp moves on (every frame, and whenever any widget's
+    // placement changes) or the object is moved or reparented (its transform version)
+    UISystem? _ui;
+    Rect _rect;
+    long _rectStamp = -1;
+    int _rectTransformVersion;
+
+    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; LayoutChanged(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; LayoutChanged(); } }
+    public Vector2 OffsetMin { get => _offsetMin; set { _offsetMin = value; LayoutChanged(); } }
+    public Vector2 OffsetMax { get => _offsetMax; set { _offsetMax = value; LayoutChanged(); } }
     /// <summary>Hit by the pointer (panels can be made see-through for clicks).</summary>
     public bool RaycastTarget { get; set; } = true;
 
@@ -41,6 +53,9 @@ public abstract class UIWidget : Behaviour
     {
         get
         {
+            var ui = _ui ??= Game.UI;
+            int version = Transform.Version;
+            if (_rectStamp == ui.LayoutStamp && _rectTransformVersion == version) return _rect;
             Rect parent = new(0, 0, Canvas.ReferenceSize.X, Canvas.ReferenceSize.Y);
             var p = Transform.Parent;
             while (p != null)
@@ -50,9 +65,16 @@ public abstract class UIWidget : Behaviour
                 if (p.Object.GetComponent<Canvas>() != null) break;
                 p = p.Parent;
             }
-            Vector2 min = parent.Min + AnchorMin * parent.Size + OffsetMin;
-            Vector2 max = parent.Min + AnchorMax * parent.Size + OffsetMax;
-            return Rect.FromMinMax(min, max);
+            Vector2 min = parent.Min + _anchorMin * parent.Size + _offsetMin;
+            Vector2 max = parent.Min + _anchorMax * parent.Size + _offsetMax;
+            _rect = Rect.FromMinMax(min, max);
+            _rectStamp = ui.LayoutStamp;
+            _rectTransformVersion = version;
+            return _rect;
         }
     }
+
+    // only a widget whose rectangle has been asked for can have cached anything (its own or, through it, its
+    // children's), so one that has never been measured has nothing to invalidate
+    void LayoutChanged() => _ui?.TouchLayout();
 }
