@@ -6,6 +6,10 @@ namespace Boulevard.Platform.Tests.Storage;
 
 public class StoreDurabilityTests
 {
+    readonly Xunit.Abstractions.ITestOutputHelper _output;
+
+    public StoreDurabilityTests(Xunit.Abstractions.ITestOutputHelper output) => _output = output;
+
     /// <summary>The writer process is killed at random moments; the file must be whole and recent every time.</summary>
     [Fact]
     public void KillingAWritingProcessLeavesAWholeRecentFile()
@@ -13,11 +17,12 @@ public class StoreDurabilityTests
         using var dir = new StoreFolder();
         var random = new Random(20261222);
         int lastCounter = 0;
+        double worstAgeMs = 0;
         for (int round = 0; round < 20; round++)
         {
             using var child = StartHammer(dir.Path);
             string? line = child.StandardOutput.ReadLine();
-            Assert.True(line == "ready", $"round {round}: the writer said '{line}', stderr: {SafeStderr(child)}");
+            if (line != "ready") Assert.Fail($"round {round}: the writer said '{line}', stderr: {StopAndReadErrors(child)}");
             Thread.Sleep(random.Next(100, 900));
             var killedAt = DateTime.UtcNow;
             child.Kill();
@@ -31,8 +36,12 @@ public class StoreDurabilityTests
             Assert.True(counter > lastCounter, $"round {round}: counter {counter} did not move past {lastCounter}");
             Assert.True(killedAt - clock <= TimeSpan.FromSeconds(1), $"round {round}: stored state is {(killedAt - clock).TotalMilliseconds:0} ms old");
             lastCounter = counter;
+            worstAgeMs = Math.Max(worstAgeMs, (killedAt - clock).TotalMilliseconds);
         }
+        _output.WriteLine($"20 kills, oldest stored state {worstAgeMs:0} ms, counter reached {lastCounter}");
         Assert.Empty(dir.BadFiles());
+        // the writes seen must have come from the background writer, not only the start-up flush
+        Assert.True(lastCounter > 20 * 10, $"counter only reached {lastCounter}: the background writer never saved");
     }
 
     static Process StartHammer(string folder)
@@ -44,6 +53,7 @@ public class StoreDurabilityTests
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            RedirectStandardInput = true,
             UseShellExecute = false,
         };
         psi.ArgumentList.Add(dll);
@@ -51,7 +61,7 @@ public class StoreDurabilityTests
         return Process.Start(psi)!;
     }
 
-    static string SafeStderr(Process p)
+    static string StopAndReadErrors(Process p)
     {
         try { if (!p.HasExited) p.Kill(); return p.StandardError.ReadToEnd(); }
         catch (InvalidOperationException) { return "(none)"; }
