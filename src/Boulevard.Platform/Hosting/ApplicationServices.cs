@@ -53,7 +53,9 @@ public sealed class ApplicationServices
         if (string.IsNullOrEmpty(url)) { why = "the address is empty"; return false; }
         foreach (char c in url)
         {
-            if (char.IsControl(c) || char.IsWhiteSpace(c)) { why = "the address holds blanks or control characters"; return false; }
+            // format characters too: invisible direction marks can make an address read as another
+            if (char.IsControl(c) || char.IsWhiteSpace(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format)
+            { why = "the address holds blanks or control characters"; return false; }
         }
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) { why = "not an absolute address"; return false; }
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) { why = $"the scheme '{uri.Scheme}' is not http or https"; return false; }
@@ -67,7 +69,7 @@ public sealed class ApplicationServices
     {
         if (url == null) return "(null)";
         var chars = url.Length > 200 ? url[..200].ToCharArray() : url.ToCharArray();
-        for (int i = 0; i < chars.Length; i++) if (char.IsControl(chars[i])) chars[i] = '?';
+        for (int i = 0; i < chars.Length; i++) if (char.IsControl(chars[i]) || char.GetUnicodeCategory(chars[i]) == System.Globalization.UnicodeCategory.Format) chars[i] = '?';
         return new string(chars);
     }
 }

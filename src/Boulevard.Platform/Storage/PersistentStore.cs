@@ -183,7 +183,8 @@ public sealed class PersistentStore : IDisposable
                 }
                 return true;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+            // anything at all: this runs on the writer thread, where an escaping exception would end the process
+            catch (Exception e)
             {
                 lock (_gate) _dirty = true;
                 string kind = e.GetType().Name;

@@ -37,6 +37,8 @@ public class ApplicationServicesTests
     [InlineData("https://example.com/\nnext")]
     [InlineData("https://example.com/\t")]
     [InlineData(" https://example.com")]
+    [InlineData("https://example.com/\u202Egnp.exe")]
+    [InlineData("https://example.com/\u00A0")]
     [InlineData("")]
     [InlineData(null)]
     public void EverythingElseIsRefusedWithAWarningAndNeverReachesTheOpener(string? url)
