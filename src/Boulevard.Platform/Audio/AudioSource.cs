@@ -36,12 +36,17 @@ public sealed class AudioSource : Behaviour
         set { if (!float.IsNaN(value)) _volume = Math.Clamp(value, 0f, 1f); }
     }
 
-    /// <summary>Playback speed and pitch together; 1 is as recorded, 0 holds still.</summary>
+    /// <summary>
+    /// Playback speed and pitch together: 1 is as recorded, 0 holds still, below 0 plays backwards. Kept within
+    /// ±3, beyond which a clip is only noise (engine sounds feed raw revolutions into this).
+    /// </summary>
     public float Pitch
     {
         get => _pitch;
-        set { if (float.IsFinite(value)) _pitch = Math.Max(0f, value); }
+        set { if (float.IsFinite(value)) _pitch = Math.Clamp(value, -MaxPitch, MaxPitch); }
     }
+
+    public const float MaxPitch = 3f;
 
     public bool Loop { get; set; }
     /// <summary>Starts playing when the source is first enabled.</summary>

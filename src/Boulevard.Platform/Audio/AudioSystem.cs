@@ -183,7 +183,6 @@ public sealed class AudioSystem : IDisposable
 
         float volume = MasterVolume * v.Scale * (src != null ? src.Volume : 1f);
         float pitch = src != null ? src.Pitch : 1f;
-        if (!float.IsFinite(pitch) || pitch < 0f) pitch = 0f;
         bool loop = !v.OneShot && src != null && src.Loop;
         Gains(src, volume, out float left, out float right);
 
@@ -193,16 +192,21 @@ public sealed class AudioSystem : IDisposable
         {
             // inaudible: only advance
             pos += step * frames;
-            if (pos >= len) { if (!loop) return false; pos %= len; }
+            if (pos >= len || pos < 0)
+            {
+                if (!loop) return false;
+                pos = Wrap(pos, len);
+            }
             v.Position = pos;
             return true;
         }
         for (int i = 0; i < frames; i++)
         {
-            if (pos >= len)
+            if (pos >= len || pos < 0)
             {
+                // forwards past the end, or backwards past the start
                 if (!loop) { v.Position = pos; return false; }
-                pos %= len;
+                pos = Wrap(pos, len);
             }
             int i0 = (int)pos;
             int i1 = i0 + 1;
@@ -214,7 +218,14 @@ public sealed class AudioSystem : IDisposable
             pos += step;
         }
         v.Position = pos;
-        return loop || pos < len;
+        return loop || (pos < len && pos >= 0);
+    }
+
+    static double Wrap(double pos, int len)
+    {
+        pos %= len;
+        if (pos < 0) pos += len;
+        return pos < len ? pos : 0; // rounding can land exactly on the end
     }
 
     /// <summary>Left and right gain: 2D sources play centred; spatial ones pan and fade with the listener.</summary>

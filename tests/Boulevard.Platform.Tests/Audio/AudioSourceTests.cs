@@ -152,6 +152,20 @@ public class AudioSourceTests
         Assert.False(src.IsPlaying);
     }
 
+    [Fact]
+    public void ANegativePitchPlaysALoopBackwards()
+    {
+        var ramp = new AudioClip("ramp", new[] { 0f, 0.25f, 0.5f, 0.75f }, AudioSystem.SampleRate);
+        var (game, src) = WithSource(s => { s.Clip = ramp; s.Loop = true; s.Pitch = -1f; });
+        using var _ = game;
+        src.Play();
+        var buf = new float[12];
+        game.Host.Audio.Mix(buf, 6);
+        Assert.Equal(new[] { 0f, 0.75f, 0.5f, 0.25f, 0f, 0.75f }, Enumerable.Range(0, 6).Select(i => buf[2 * i]));
+        src.Pitch = 99f;
+        Assert.Equal(AudioSource.MaxPitch, src.Pitch);
+    }
+
     [Theory]
     // source position, spatial blend, expected left, expected right (camera at the origin looking along +Z)
     [InlineData(10f, 0f, 1f, 0f, 0.1f)]     // 10 m to the right: right ear only, faded to 1/10
