@@ -1,11 +1,5 @@
 namespace Boulevard.Platform;
 
-/// <summary>Opens web addresses in the desktop's browser.</summary>
-public interface IUrlOpener
-{
-    void Open(string absoluteUrl);
-}
-
 /// <summary>Quit, open a web page, whether the game runs.</summary>
 public sealed class ApplicationServices
 {
