@@ -1,18 +1,69 @@
 namespace Boulevard.Platform;
 
-/// <summary>Opens web addresses in the desktop's browser.</summary>
-public interface IUrlOpener
-{
-    void Open(string absoluteUrl);
-}
-
-/// <summary>Quit, open a web page, whether the game runs. (Placeholder: filled in by the application work.)</summary>
+/// <summary>Quit, open a web page, whether the game runs.</summary>
 public sealed class ApplicationServices
 {
     readonly GameHost _game;
+
     public ApplicationServices(GameHost game, IUrlOpener? opener) { _game = game; Opener = opener; }
+
     public IUrlOpener? Opener { get; }
     public bool IsPlaying => !_game.QuitRequested;
+
+    /// <summary>The host quits after the current frame.</summary>
     public void Quit() => _game.Quit();
-    public bool OpenUrl(string url) { _ = url; return false; }
+
+    /// <summary>
+    /// Opens an absolute http or https address and nothing else; the opener receives the address as it was
+    /// given, as one argument. Returns false for a refused address or a failing opener.
+    /// </summary>
+    public bool OpenUrl(string? url)
+    {
+        if (!IsWebAddress(url, out string why))
+        {
+            _game.Log.Warning($"refused to open '{Printable(url)}': {why}");
+            return false;
+        }
+        if (Opener == null)
+        {
+            _game.Log.Info($"would open {url} (no browser here)");
+            return true;
+        }
+        try
+        {
+            Opener.Open(url!);
+            return true;
+        }
+        catch (Exception e)
+        {
+            _game.Log.Warning($"could not open {url}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Whether the text is an absolute http or https address with a host and no blanks or control characters.</summary>
+    public static bool IsWebAddress(string? url, out string why)
+    {
+        if (string.IsNullOrEmpty(url)) { why = "the address is empty"; return false; }
+        foreach (char c in url)
+        {
+            // format characters too: invisible direction marks can make an address read as another
+            if (char.IsControl(c) || char.IsWhiteSpace(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format)
+            { why = "the address holds blanks or control characters"; return false; }
+        }
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) { why = "not an absolute address"; return false; }
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) { why = $"the scheme '{uri.Scheme}' is not http or https"; return false; }
+        if (string.IsNullOrEmpty(uri.Host)) { why = "the address has no host"; return false; }
+        why = "";
+        return true;
+    }
+
+    // Keeps a refused address on one log line.
+    static string Printable(string? url)
+    {
+        if (url == null) return "(null)";
+        var chars = url.Length > 200 ? url[..200].ToCharArray() : url.ToCharArray();
+        for (int i = 0; i < chars.Length; i++) if (char.IsControl(chars[i]) || char.GetUnicodeCategory(chars[i]) == System.Globalization.UnicodeCategory.Format) chars[i] = '?';
+        return new string(chars);
+    }
 }

@@ -1,18 +1,56 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text.Json;
+
 namespace Boulevard.Platform;
 
-/// <summary>The key-value store of integers and texts that survives restarts. (Placeholder: in memory only.)</summary>
+/// <summary>
+/// The key-value store of integers and texts that survives restarts. Reads and writes are plain dictionary
+/// operations on the main thread; a background thread writes the file when something changed, at most every
+/// flush interval, and once more on dispose. The file is replaced by a rename, so it is always whole.
+/// </summary>
 public sealed class PersistentStore : IDisposable
 {
-    readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    const string FileName = "progress.json";
+
+    // Text is null for an integer entry; one struct per key keeps reads free of boxing.
+    readonly record struct Entry(int Int, string? Text);
+
+    readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    // Held by the main thread while it changes the dictionary and by the writer while it copies it; never
+    // across file work, so a frame waits at most for a copy of a few hundred entries.
+    readonly object _gate = new();
+    // Serialises file writes between the background writer, Flush and Dispose.
+    readonly object _fileGate = new();
+    readonly Log _log;
+    readonly Thread? _writer;
+    readonly AutoResetEvent _wake = new(false);
+    readonly ConcurrentQueue<(LogLevel Level, string Message)> _pendingLog = new();
+    readonly HashSet<string> _failureKindsLogged = new(StringComparer.Ordinal);
+    readonly List<KeyValuePair<string, Entry>> _snapshot = new();
+    readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    readonly TimeSpan _interval;
+    bool _dirty;
+    volatile bool _stopping;
+    bool _disposed;
+    long _lastWriteTicks = long.MinValue / 2;
 
     public PersistentStore(string folder, Log log, float flushInterval = 0.5f)
     {
         Folder = folder;
-        _ = log; _ = flushInterval;
+        _log = log;
+        _interval = TimeSpan.FromSeconds(float.IsFinite(flushInterval) && flushInterval > 0f ? flushInterval : 0.5f);
+        Load();
+        _writer = new Thread(WriterLoop) { IsBackground = true, Name = "store writer" };
+        _writer.Start();
     }
 
     public string Folder { get; }
-    public string FilePath => Path.Combine(Folder, "progress.json");
+    public string FilePath => Path.Combine(Folder, FileName);
+    /// <summary>Number of completed file writes; tests and benchmarks read it.</summary>
+    public int WriteCount => Volatile.Read(ref _writeCount);
+    int _writeCount;
 
     public static string DefaultFolder()
     {
@@ -23,12 +61,245 @@ public sealed class PersistentStore : IDisposable
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "boulevard");
     }
 
-    public int GetInt(string key) => _values.TryGetValue(key, out var v) && v is int i ? i : 0;
-    public void SetInt(string key, int value) => _values[key] = value;
-    public string GetString(string key) => _values.TryGetValue(key, out var v) && v is string s ? s : "";
-    public void SetString(string key, string value) => _values[key] = value ?? "";
+    // ---- main-thread operations ----
+
+    public int GetInt(string key) => _values.TryGetValue(key, out var e) && e.Text == null ? e.Int : 0;
+    public string GetString(string key) => _values.TryGetValue(key, out var e) && e.Text != null ? e.Text : "";
     public bool HasKey(string key) => _values.ContainsKey(key);
-    public void DeleteKey(string key) => _values.Remove(key);
-    public void DeleteAll() => _values.Clear();
-    public void Dispose() { }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var e) && e.Text == null && e.Int == value) { DrainLog(); return; }
+        lock (_gate) { _values[key] = new Entry(value, null); MarkDirty(); }
+        DrainLog();
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        value ??= "";
+        if (_values.TryGetValue(key, out var e) && e.Text != null && string.Equals(e.Text, value, StringComparison.Ordinal)) { DrainLog(); return; }
+        lock (_gate) { _values[key] = new Entry(0, value); MarkDirty(); }
+        DrainLog();
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (key == null || !_values.ContainsKey(key)) return;
+        lock (_gate) { _values.Remove(key); MarkDirty(); }
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        lock (_gate) { _values.Clear(); MarkDirty(); }
+    }
+
+    /// <summary>Writes now if anything changed, on the calling thread. The game never needs this; tools and tests do.</summary>
+    public void Flush()
+    {
+        WriteIfDirty();
+        DrainLog();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _stopping = true;
+        _wake.Set();
+        _writer?.Join();
+        WriteIfDirty();
+        DrainLog();
+        _wake.Dispose();
+    }
+
+    // Called under _gate.
+    void MarkDirty()
+    {
+        if (_dirty) return;
+        _dirty = true;
+        _wake.Set();
+    }
+
+    /// <summary>Hands the writer's log lines to the log on the main thread, which is the only thread the log expects.</summary>
+    void DrainLog()
+    {
+        if (_pendingLog.IsEmpty) return;
+        while (_pendingLog.TryDequeue(out var m)) _log.Write(m.Level, m.Message);
+    }
+
+    // ---- background writer ----
+
+    void WriterLoop()
+    {
+        while (!_stopping)
+        {
+            _wake.WaitOne();
+            if (_stopping) break;
+            // Keep at least one interval between writes, so a value written every frame costs two writes a second.
+            long due = _lastWriteTicks + _interval.Ticks;
+            while (!_stopping)
+            {
+                long now = NowTicks();
+                if (now >= due) break;
+                _wake.WaitOne(TimeSpan.FromTicks(due - now));
+            }
+            if (_stopping) break;
+            if (!WriteIfDirty())
+            {
+                // failed: try again after another interval
+                _lastWriteTicks = NowTicks();
+                _wake.Set();
+            }
+        }
+    }
+
+    static long NowTicks() => Environment.TickCount64 * TimeSpan.TicksPerMillisecond;
+
+    /// <summary>Takes a snapshot and writes it. Returns false when a write failed (the store stays dirty).</summary>
+    bool WriteIfDirty()
+    {
+        lock (_fileGate)
+        {
+            lock (_gate)
+            {
+                if (!_dirty) return true;
+                _dirty = false;
+                _snapshot.Clear();
+                foreach (var kv in _values) _snapshot.Add(kv);
+            }
+            try
+            {
+                Serialise(_snapshot);
+                WriteWhole(_buffer.WrittenSpan);
+                _lastWriteTicks = NowTicks();
+                Interlocked.Increment(ref _writeCount);
+                if (_failureKindsLogged.Count > 0)
+                {
+                    _failureKindsLogged.Clear();
+                    _pendingLog.Enqueue((LogLevel.Info, $"progress is being saved again to {FilePath}"));
+                }
+                return true;
+            }
+            // anything at all: this runs on the writer thread, where an escaping exception would end the process
+            catch (Exception e)
+            {
+                lock (_gate) _dirty = true;
+                string kind = e.GetType().Name;
+                if (_failureKindsLogged.Add(kind))
+                    _pendingLog.Enqueue((LogLevel.Warning, $"progress could not be saved to {FilePath} ({kind}: {e.Message}); will retry"));
+                return false;
+            }
+        }
+    }
+
+    void Serialise(List<KeyValuePair<string, Entry>> entries)
+    {
+        _buffer.ResetWrittenCount();
+        using var w = new Utf8JsonWriter(_buffer);
+        w.WriteStartObject();
+        w.WriteStartObject("ints");
+        foreach (var kv in entries) if (kv.Value.Text == null) w.WriteNumber(kv.Key, kv.Value.Int);
+        w.WriteEndObject();
+        w.WriteStartObject("strings");
+        foreach (var kv in entries) if (kv.Value.Text != null) w.WriteString(kv.Key, kv.Value.Text);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+    }
+
+    void WriteWhole(ReadOnlySpan<byte> bytes)
+    {
+        Directory.CreateDirectory(Folder);
+        string tmp = FilePath + ".tmp";
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes);
+            // on the disk before the rename, so a crash leaves either the old file or the new one
+            fs.Flush(true);
+        }
+        File.Move(tmp, FilePath, overwrite: true);
+    }
+
+    // ---- loading ----
+
+    void Load()
+    {
+        string path = FilePath;
+        byte[] bytes;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            if (!File.Exists(path)) return;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"progress file {path} cannot be read ({e.Message}); starting with empty progress");
+            MoveAside(path);
+            return;
+        }
+
+        string? problem = Parse(bytes);
+        if (problem != null)
+        {
+            _values.Clear();
+            _log.Warning($"progress file {path} is damaged ({problem}); starting with empty progress");
+            MoveAside(path);
+        }
+    }
+
+    /// <summary>Fills the dictionary from the file's bytes; returns what is wrong with a file that cannot be used.</summary>
+    string? Parse(byte[] bytes)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(bytes); }
+        catch (JsonException e) { return e.Message; }
+        catch (ArgumentException e) { return e.Message; }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return $"expected an object, found {root.ValueKind}";
+            foreach (var section in root.EnumerateObject())
+            {
+                bool ints = section.NameEquals("ints");
+                if (!ints && !section.NameEquals("strings")) continue;
+                if (section.Value.ValueKind != JsonValueKind.Object) return $"\"{section.Name}\" is {section.Value.ValueKind}, not an object";
+                foreach (var p in section.Value.EnumerateObject())
+                {
+                    if (ints && p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i))
+                        _values[p.Name] = new Entry(i, null);
+                    else if (!ints && p.Value.ValueKind == JsonValueKind.String)
+                        _values[p.Name] = new Entry(0, p.Value.GetString() ?? "");
+                    else
+                        _log.Warning($"progress file: skipped \"{p.Name}\" in \"{section.Name}\": {Describe(p.Value)} is not {(ints ? "a 32-bit integer" : "a text")}");
+                }
+            }
+        }
+        return null;
+    }
+
+    static string Describe(JsonElement v)
+    {
+        string raw = v.GetRawText();
+        return raw.Length > 40 ? raw[..40] + "..." : raw;
+    }
+
+    void MoveAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string target = path + ".bad-" + stamp;
+        for (int n = 2; File.Exists(target); n++) target = path + ".bad-" + stamp + "-" + n;
+        try
+        {
+            File.Move(path, target);
+            _log.Warning($"the damaged progress file was kept as {target}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"the damaged progress file {path} could not be moved aside ({e.Message})");
+        }
+    }
 }
