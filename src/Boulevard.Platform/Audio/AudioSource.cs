@@ -113,7 +113,6 @@ public sealed class AudioSource : Behaviour
         Audio.StartOneShot(this, clip, volumeScale);
     }
 
-    public override void OnCreated() => Audio.Bind(Game.Time);
 
     public override void OnEnabled()
     {

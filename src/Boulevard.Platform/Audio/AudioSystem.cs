@@ -18,7 +18,6 @@ public sealed class AudioSystem : IDisposable
     int _activeCount;
     readonly Stack<AudioVoice> _freeOneShots = new();
     bool _loggedFull;
-    GameTime? _clock;
     Camera? _listenerCamera;
     bool _hasListener;
     Vector3 _listenerPosition;
@@ -60,9 +59,9 @@ public sealed class AudioSystem : IDisposable
     }
 
     /// <summary>Once a frame, after the frame's hooks: finds the listener and lets the backend pull frames.</summary>
-    internal void Update()
+    internal void Update(float realDelta)
     {
-        float dt = _clock?.UnscaledDelta ?? 0f;
+        float dt = realDelta;
         LastRealDelta = dt;
         UpdateListener();
         Backend.Update(this, dt);
@@ -83,8 +82,6 @@ public sealed class AudioSystem : IDisposable
     }
 
     // ---- voices, for AudioSource ----
-
-    internal void Bind(GameTime clock) => _clock ??= clock;
 
     internal void Start(AudioVoice v)
     {

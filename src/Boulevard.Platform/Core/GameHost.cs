@@ -173,7 +173,7 @@ public sealed class GameHost : IDisposable
         Pass(scene.LateFrameList, static b => b.OnLateFrame());
 
         // 8. GUI pass and helper overlay are recorded, then drawn by the host
-        Audio.Update();
+        Audio.Update(realDelta);
         Gui.Begin();
         Pass(scene.GuiList, static (b) => b.OnGui(b.Game.Gui));
         Gizmos.Begin(HelpersVisible);
