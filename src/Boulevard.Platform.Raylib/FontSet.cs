@@ -1,0 +1,131 @@
+using System.Numerics;
+using Rl = Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Boulevard.Platform.Raylib;
+
+/// <summary>
+/// The UI's TrueType font, regular and bold, rasterised at a few sizes so text is drawn from the nearest larger
+/// size with a smooth filter; raylib's built-in font when no system font is found.
+/// </summary>
+internal sealed class FontSet : IDisposable
+{
+    static readonly int[] Sizes = { 18, 36, 72 };
+
+    static readonly string[] RegularCandidates =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/local/share/fonts/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        @"C:\Windows\Fonts\segoeui.ttf",
+        @"C:\Windows\Fonts\arial.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        "/Library/Fonts/Arial.ttf",
+    };
+
+    static readonly string[] BoldCandidates =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/local/share/fonts/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        @"C:\Windows\Fonts\segoeuib.ttf",
+        @"C:\Windows\Fonts\arialbd.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
+    };
+
+    readonly Rl.Font[] _regular;
+    readonly Rl.Font[] _bold;
+    readonly bool _loaded;
+
+    public FontSet(Log? log = null)
+    {
+        var codepoints = Codepoints();
+        string? regular = FirstExisting(RegularCandidates);
+        string? bold = FirstExisting(BoldCandidates) ?? regular;
+        _regular = new Rl.Font[Sizes.Length];
+        _bold = new Rl.Font[Sizes.Length];
+        if (regular == null)
+        {
+            log?.Warning("no TrueType font found; the UI uses raylib's built-in font");
+            for (int i = 0; i < Sizes.Length; i++) _regular[i] = _bold[i] = GetFontDefault();
+            return;
+        }
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            _regular[i] = Load(regular, Sizes[i], codepoints);
+            _bold[i] = bold == regular ? _regular[i] : Load(bold!, Sizes[i], codepoints);
+        }
+        _loaded = true;
+        SourcePath = regular;
+    }
+
+    public string? SourcePath { get; }
+
+    static Rl.Font Load(string path, int size, int[] codepoints)
+    {
+        var font = LoadFontEx(path, size, codepoints, codepoints.Length);
+        if (!IsFontValid(font)) return GetFontDefault();
+        // mipmaps keep small text from shimmering when a larger size is scaled down
+        GenTextureMipmaps(ref font.Texture);
+        SetTextureFilter(font.Texture, Rl.TextureFilter.Trilinear);
+        return font;
+    }
+
+    static string? FirstExisting(string[] paths)
+    {
+        foreach (var p in paths) if (File.Exists(p)) return p;
+        return null;
+    }
+
+    /// <summary>Latin with accents, Cyrillic, and the dashes, ellipsis and currency signs a UI may show.</summary>
+    static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        for (int c = 0x400; c < 0x460; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20BD, 0x2191, 0x2193, 0x2190, 0x2192, 0x2715 });
+        return list.ToArray();
+    }
+
+    /// <summary>The loaded font to draw at a pixel size.</summary>
+    public Rl.Font Pick(float pixelSize, bool bold)
+    {
+        var set = bold ? _bold : _regular;
+        for (int i = 0; i < Sizes.Length; i++)
+            if (Sizes[i] >= pixelSize * 0.95f) return set[i];
+        return set[^1];
+    }
+
+    public Vector2 Measure(string text, float size, bool bold)
+    {
+        SetTextLineSpacing(LineHeight(size));
+        return MeasureTextEx(Pick(size, bold), text, size, Spacing(size));
+    }
+
+    public void Draw(string text, Vector2 position, float size, bool bold, Rl.Color colour)
+    {
+        SetTextLineSpacing(LineHeight(size));
+        DrawTextEx(Pick(size, bold), text, position, size, Spacing(size), colour);
+    }
+
+    // raylib adds this gap below each line's font size
+    static int LineHeight(float size) => (int)MathF.Round(size * 0.25f);
+
+    static float Spacing(float size) => size * 0.02f;
+
+    public void Dispose()
+    {
+        if (!_loaded) return;
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            UnloadFont(_regular[i]);
+            if (_bold[i].Texture.Id != _regular[i].Texture.Id) UnloadFont(_bold[i]);
+        }
+    }
+}

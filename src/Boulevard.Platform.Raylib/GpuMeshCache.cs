@@ -1,0 +1,126 @@
+using System.Numerics;
+using Rl = Raylib_cs;
+
+namespace Boulevard.Platform.Raylib;
+
+/// <summary>
+/// Uploads each mesh once, the first time it is drawn, and keeps it by reference. raylib indexes with 16 bits, so
+/// a mesh of more than 65 535 vertices becomes several chunks. Positions and normals are mirrored into OpenGL's
+/// space and each triangle's winding reversed, so that our front faces stay front faces.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    public const int MaxChunkVertices = 65535;
+
+    readonly Dictionary<Mesh, Rl.Mesh[]> _meshes = new(ReferenceEqualityComparer.Instance);
+
+    public int Count => _meshes.Count;
+
+    public Rl.Mesh[] Get(Mesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out var chunks)) return chunks;
+        chunks = Upload(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices);
+        _meshes[mesh] = chunks;
+        return chunks;
+    }
+
+    /// <summary>Uploads triangles, split into chunks that each fit 16-bit indices.</summary>
+    public static Rl.Mesh[] Upload(Vector3[] v, Vector3[] n, Vector2[] uv, Color[]? c, int[] idx)
+    {
+        if (idx.Length == 0 || v.Length == 0) return Array.Empty<Rl.Mesh>();
+        if (v.Length <= MaxChunkVertices)
+        {
+            var all = new int[v.Length];
+            for (int i = 0; i < all.Length; i++) all[i] = i;
+            return new[] { UploadChunk(v, n, uv, c, all, idx) };
+        }
+
+        // Walk the triangles, starting a new chunk whenever the next one would not fit.
+        var result = new List<Rl.Mesh>();
+        var map = new int[v.Length];
+        Array.Fill(map, -1);
+        var used = new List<int>();
+        var local = new List<int>();
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            int fresh = 0;
+            for (int k = 0; k < 3; k++) if (map[idx[t + k]] < 0) fresh++;
+            if (used.Count + fresh > MaxChunkVertices)
+            {
+                result.Add(UploadLocal(v, n, uv, c, used, local));
+                foreach (int u in used) map[u] = -1;
+                used.Clear();
+                local.Clear();
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                int g = idx[t + k];
+                if (map[g] < 0) { map[g] = used.Count; used.Add(g); }
+                local.Add(map[g]);
+            }
+        }
+        if (local.Count > 0) result.Add(UploadLocal(v, n, uv, c, used, local));
+        return result.ToArray();
+    }
+
+    static Rl.Mesh UploadLocal(Vector3[] v, Vector3[] n, Vector2[] uv, Color[]? c, List<int> used, List<int> local)
+    {
+        return UploadChunk(v, n, uv, c, used.ToArray(), local.ToArray());
+    }
+
+    /// <summary>One chunk: its vertex i is source vertex vertexIds[i]; idx indexes the chunk's own vertices.</summary>
+    static Rl.Mesh UploadChunk(Vector3[] v, Vector3[] n, Vector2[] uv, Color[]? c, int[] vertexIds, int[] idx)
+    {
+        int vertexCount = vertexIds.Length, count = idx.Length;
+        var mesh = new Rl.Mesh(vertexCount, count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        if (c != null) mesh.AllocColors();
+        var pos = mesh.VerticesAs<Vector3>();
+        var nor = mesh.NormalsAs<Vector3>();
+        var tex = mesh.TexCoordsAs<Vector2>();
+        var ind = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < vertexCount; i++)
+        {
+            int s = vertexIds[i];
+            pos[i] = GlSpace.Point(v[s]);
+            nor[i] = GlSpace.Point(n[s]);
+            tex[i] = uv[s];
+        }
+        if (c != null)
+        {
+            var col = mesh.ColorsAs<byte>();
+            for (int i = 0; i < vertexCount; i++)
+            {
+                var k = c[vertexIds[i]];
+                col[i * 4] = GlSpace.Byte(k.R); col[i * 4 + 1] = GlSpace.Byte(k.G);
+                col[i * 4 + 2] = GlSpace.Byte(k.B); col[i * 4 + 3] = GlSpace.Byte(k.A);
+            }
+        }
+        // mirroring flips handedness, so swap two corners of every triangle
+        for (int t = 0; t + 2 < count; t += 3)
+        {
+            ind[t] = (ushort)idx[t];
+            ind[t + 1] = (ushort)idx[t + 2];
+            ind[t + 2] = (ushort)idx[t + 1];
+        }
+        Rl.Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>Frees every uploaded mesh (between scenes).</summary>
+    public void Clear()
+    {
+        foreach (var chunks in _meshes.Values) Unload(chunks);
+        _meshes.Clear();
+    }
+
+    public static void Unload(Rl.Mesh[] chunks)
+    {
+        for (int i = 0; i < chunks.Length; i++) Rl.Raylib.UnloadMesh(chunks[i]);
+    }
+
+    public void Dispose() => Clear();
+}
