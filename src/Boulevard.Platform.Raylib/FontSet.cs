@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Rl = Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -8,7 +9,7 @@ namespace Boulevard.Platform.Raylib;
 /// The UI's TrueType font, regular and bold, rasterised at a few sizes so text is drawn from the nearest larger
 /// size with a smooth filter; raylib's built-in font when no system font is found.
 /// </summary>
-internal sealed class FontSet : IDisposable
+internal sealed unsafe class FontSet : IDisposable
 {
     static readonly int[] Sizes = { 18, 36, 72 };
 
@@ -102,16 +103,34 @@ internal sealed class FontSet : IDisposable
         return set[^1];
     }
 
-    public Vector2 Measure(string text, float size, bool bold)
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold)
     {
+        if (text.IsEmpty) return new Vector2(0f, size);
         SetTextLineSpacing(LineHeight(size));
-        return MeasureTextEx(Pick(size, bold), text, size, Spacing(size));
+        Encode(text);
+        fixed (byte* p = _utf8) return MeasureTextEx(Pick(size, bold), (sbyte*)p, size, Spacing(size));
     }
 
-    public void Draw(string text, Vector2 position, float size, bool bold, Rl.Color colour)
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, bool bold, Rl.Color colour)
     {
+        if (text.IsEmpty) return;
         SetTextLineSpacing(LineHeight(size));
-        DrawTextEx(Pick(size, bold), text, position, size, Spacing(size), colour);
+        Encode(text);
+        fixed (byte* p = _utf8) DrawTextEx(Pick(size, bold), (sbyte*)p, position, size, Spacing(size), colour);
+    }
+
+    /// <summary>Distance between the tops of two lines.</summary>
+    public static float LineAdvance(float size) => size + LineHeight(size);
+
+    // text goes to raylib as zero-terminated UTF-8 in a reused buffer: no strings are made per frame
+    byte[] _utf8 = new byte[256];
+
+    void Encode(ReadOnlySpan<char> text)
+    {
+        int need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < need) _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
     }
 
     // raylib adds this gap below each line's font size

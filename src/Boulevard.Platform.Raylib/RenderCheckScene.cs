@@ -76,6 +76,8 @@ public static class RenderCheckScene
         tone.AddComponent<AudioSource>(s => { s.Clip = Tone(); s.Loop = true; s.Volume = ToneVolume; s.PlayOnCreate = true; });
         tone.AddComponent<ToneSwitch>();
 
+        scene.Create("Frame readout").AddComponent<FrameReadout>();
+
         BuildCanvas(scene);
     }
 
@@ -165,6 +167,27 @@ public static class RenderCheckScene
             Transform.Position = new Vector3(MathF.Sin(a) * -r * 0.3f, 5f, -MathF.Cos(a) * r);
             Transform.LookAt(new Vector3(0f, 1f, 2f));
         }
+    }
+
+    /// <summary>An immediate GUI box with the frame time, refreshed twice a second so it builds few strings.</summary>
+    sealed class FrameReadout : Behaviour
+    {
+        string _text = "";
+        float _sum;
+        int _frames;
+
+        public override void OnFrame()
+        {
+            _sum += Time.UnscaledDelta;
+            _frames++;
+            if (_sum < 0.5f) return;
+            float ms = _sum / _frames * 1000f;
+            _text = $"{ms:0.0} ms ({1000f / ms:0.} fps)";
+            _sum = 0f;
+            _frames = 0;
+        }
+
+        public override void OnGui(Gui gui) => gui.Box(new Rect(Input.Device.ScreenSize.X - 190f, Input.Device.ScreenSize.Y - 44f, 180f, 34f), _text);
     }
 
     sealed class Spin : Behaviour

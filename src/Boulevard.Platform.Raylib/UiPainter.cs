@@ -131,25 +131,67 @@ internal sealed class UiPainter
         DrawCircleV(centre, knobR, Rl.Color.RayWhite);
     }
 
+    const int MaxLines = 32;
+
     void DrawText(Rect r, string text, float size, bool bold, TextAlign align, Color colour, Color shadow, float scale)
     {
         if (string.IsNullOrEmpty(text) || colour.A <= 0f || size < 1f) return;
-        Vector2 m = _fonts.Measure(text, size, bold);
-        float x = align switch
+        Span<(int start, int length)> lines = stackalloc (int, int)[MaxLines];
+        int count = Layout(text, size, bold, r.Width, lines);
+        float advance = FontSet.LineAdvance(size);
+        float height = size + advance * (count - 1);
+        float y = r.Y + (r.Height - height) * 0.5f;
+        var col = GlSpace.Colour(colour);
+        var shadowCol = GlSpace.Colour(shadow);
+        float d = MathF.Max(1f, 2f * scale);
+        for (int i = 0; i < count; i++, y += advance)
         {
-            TextAlign.Left => r.X,
-            TextAlign.Right => r.XMax - m.X,
-            _ => r.X + (r.Width - m.X) * 0.5f,
-        };
-        float y = r.Y + (r.Height - m.Y) * 0.5f;
-        // whole pixels keep glyph edges crisp
-        var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-        if (shadow.A > 0f)
-        {
-            float d = MathF.Max(1f, 2f * scale);
-            _fonts.Draw(text, pos + new Vector2(d, d), size, bold, GlSpace.Colour(shadow));
+            var line = text.AsSpan(lines[i].start, lines[i].length);
+            if (line.IsEmpty) continue;
+            float w = _fonts.Measure(line, size, bold).X;
+            float x = align switch
+            {
+                TextAlign.Left => r.X,
+                TextAlign.Right => r.XMax - w,
+                _ => r.X + (r.Width - w) * 0.5f,
+            };
+            // whole pixels keep glyph edges crisp
+            var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (shadow.A > 0f) _fonts.Draw(line, pos + new Vector2(d, d), size, bold, shadowCol);
+            _fonts.Draw(line, pos, size, bold, col);
         }
-        _fonts.Draw(text, pos, size, bold, GlSpace.Colour(colour));
+    }
+
+    /// <summary>Splits text into lines at newlines, and wraps at spaces where a line would be wider than maxWidth.</summary>
+    int Layout(string text, float size, bool bold, float maxWidth, Span<(int start, int length)> lines)
+    {
+        int count = 0, pos = 0;
+        while (count < lines.Length)
+        {
+            int nl = text.IndexOf('\n', pos);
+            int end = nl < 0 ? text.Length : nl;
+            int s = pos;
+            if (s == end) lines[count++] = (s, 0);
+            while (s < end && count < lines.Length)
+            {
+                int best = -1, j = s;
+                while (true)
+                {
+                    int space = text.IndexOf(' ', j, end - j);
+                    int candidate = space < 0 ? end : space;
+                    if (best >= 0 && _fonts.Measure(text.AsSpan(s, candidate - s), size, bold).X > maxWidth) break;
+                    best = candidate; // the first word goes on the line even when it alone is too wide
+                    if (candidate == end) break;
+                    j = candidate + 1;
+                }
+                lines[count++] = (s, best - s);
+                s = best;
+                while (s < end && text[s] == ' ') s++;
+            }
+            if (nl < 0) break;
+            pos = nl + 1;
+        }
+        return count;
     }
 
     /// <summary>Immediate GUI boxes: a dark translucent box with its text at the top, centred.</summary>
@@ -163,9 +205,7 @@ internal sealed class UiPainter
             var rect = new Rl.Rectangle(b.Rect.X, b.Rect.Y, b.Rect.Width, b.Rect.Height);
             DrawRectangleRounded(rect, 0.15f, 6, new Rl.Color(0, 0, 0, 150));
             if (b.Text.Length == 0) continue;
-            Vector2 m = _fonts.Measure(b.Text, size, false);
-            var pos = new Vector2(MathF.Round(b.Rect.X + (b.Rect.Width - m.X) * 0.5f), MathF.Round(b.Rect.Y + 4f));
-            _fonts.Draw(b.Text, pos, size, false, Rl.Color.White);
+            DrawText(new Rect(b.Rect.X + 4f, b.Rect.Y + 4f, b.Rect.Width - 8f, size * 1.2f), b.Text, size, false, TextAlign.Center, Color.White, Color.Clear, 1f);
         }
     }
 
@@ -178,16 +218,16 @@ internal sealed class UiPainter
         DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, new Rl.Color(24, 38, 78, 255), new Rl.Color(10, 14, 28, 255));
         var card = UIScaling.ToScreen(new Rect(240, 150, 800, 420), screen);
         DrawRectangleRounded(new Rl.Rectangle(card.X, card.Y, card.Width, card.Height), 0.08f, 10, new Rl.Color(255, 255, 255, 235));
-        CentredText(ad.Title, new Vector2(card.Center.X, card.Y + 90 * s), 54 * s, true, new Rl.Color(20, 40, 90, 255));
-        CentredText(ad.Body, new Vector2(card.Center.X, card.Y + 210 * s), 28 * s, false, new Rl.Color(40, 44, 56, 255));
+        CentredText(ad.Title, new Vector2(card.Center.X, card.Y + 90 * s), 54 * s, true, new Color(0.08f, 0.16f, 0.35f), card.Width - 40f * s);
+        CentredText(ad.Body, new Vector2(card.Center.X, card.Y + 210 * s), 28 * s, false, new Color(0.16f, 0.17f, 0.22f), card.Width - 60f * s);
         string label = ad.Rewarded ? "Reward in" : "Ad";
         int secs = (int)MathF.Ceiling(MathF.Max(0f, ad.SecondsLeft));
-        if (secs > 0) CentredText(CountdownText(label, secs), new Vector2(card.Center.X, card.Y + 330 * s), 26 * s, true, new Rl.Color(90, 96, 110, 255));
+        if (secs > 0) CentredText(CountdownText(label, secs), new Vector2(card.Center.X, card.Y + 330 * s), 26 * s, true, new Color(0.35f, 0.38f, 0.43f));
         if (ad.CanClose)
         {
             var close = UIScaling.ToScreen(new Rect(1160, 24, 96, 96), screen);
             DrawCircleV(close.Center, close.Width * 0.5f, new Rl.Color(255, 255, 255, 230));
-            CentredText("X", close.Center, 52 * s, true, new Rl.Color(20, 24, 32, 255));
+            CentredText("X", close.Center, 52 * s, true, new Color(0.08f, 0.09f, 0.12f), close.Width);
             AdCloseRect = close;
         }
     }
@@ -208,10 +248,6 @@ internal sealed class UiPainter
         return _countdownText;
     }
 
-    void CentredText(string text, Vector2 centre, float size, bool bold, Rl.Color colour)
-    {
-        if (string.IsNullOrEmpty(text)) return;
-        Vector2 m = _fonts.Measure(text, size, bold);
-        _fonts.Draw(text, new Vector2(MathF.Round(centre.X - m.X * 0.5f), MathF.Round(centre.Y - m.Y * 0.5f)), size, bold, colour);
-    }
+    void CentredText(string text, Vector2 centre, float size, bool bold, Color colour, float width = 720f) =>
+        DrawText(new Rect(centre.X - width * 0.5f, centre.Y - size, width, size * 2f), text, size, bold, TextAlign.Center, colour, Color.Clear, 1f);
 }
