@@ -39,15 +39,7 @@ public static class DesktopHost
     static int RunWindow(DesktopArguments a, Action<GameHost> setup, string firstScene)
     {
         SetTraceLogLevel(Rl.TraceLogLevel.Warning);
-        SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint | Rl.ConfigFlags.Msaa4xHint);
-        InitWindow(Width, Height, "Boulevard");
-        if (!IsWindowReady())
-        {
-            // some drivers offer no multisampled visual; try once more without it
-            SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint);
-            InitWindow(Width, Height, "Boulevard");
-        }
-        if (!IsWindowReady())
+        if (!OpenWindow())
         {
             Console.Error.WriteLine("Boulevard: could not open a window (is there a display?)");
             return 1;
@@ -90,6 +82,28 @@ public static class DesktopHost
             CloseWindow();
         }
         return code;
+    }
+
+    /// <summary>
+    /// Opens the window with 4x multisampling where the GPU does it cheaply. Software OpenGL (llvmpipe under Xvfb)
+    /// pays several times the frame for it, so there it is switched off again. BOULEVARD_MSAA=0 or 1 forces the
+    /// choice.
+    /// </summary>
+    static bool OpenWindow()
+    {
+        string? forced = Environment.GetEnvironmentVariable("BOULEVARD_MSAA");
+        if (forced == "0" || !TryInit(msaa: true)) return TryInit(msaa: false);
+        if (forced != "1" && GlRendererInfo.IsSoftware(GlRendererInfo.Renderer())) GlRendererInfo.DisableMultisampling();
+        return true;
+    }
+
+    static bool TryInit(bool msaa)
+    {
+        var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint;
+        if (msaa) flags |= Rl.ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        InitWindow(Width, Height, "Boulevard");
+        return IsWindowReady();
     }
 
     static StreamWriter? OpenLog(string? path)

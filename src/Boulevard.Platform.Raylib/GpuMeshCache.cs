@@ -35,37 +35,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             return new[] { UploadChunk(v, n, uv, c, all, idx) };
         }
 
-        // Walk the triangles, starting a new chunk whenever the next one would not fit.
-        var result = new List<Rl.Mesh>();
-        var map = new int[v.Length];
-        Array.Fill(map, -1);
-        var used = new List<int>();
-        var local = new List<int>();
-        for (int t = 0; t + 2 < idx.Length; t += 3)
-        {
-            int fresh = 0;
-            for (int k = 0; k < 3; k++) if (map[idx[t + k]] < 0) fresh++;
-            if (used.Count + fresh > MaxChunkVertices)
-            {
-                result.Add(UploadLocal(v, n, uv, c, used, local));
-                foreach (int u in used) map[u] = -1;
-                used.Clear();
-                local.Clear();
-            }
-            for (int k = 0; k < 3; k++)
-            {
-                int g = idx[t + k];
-                if (map[g] < 0) { map[g] = used.Count; used.Add(g); }
-                local.Add(map[g]);
-            }
-        }
-        if (local.Count > 0) result.Add(UploadLocal(v, n, uv, c, used, local));
-        return result.ToArray();
-    }
-
-    static Rl.Mesh UploadLocal(Vector3[] v, Vector3[] n, Vector2[] uv, Color[]? c, List<int> used, List<int> local)
-    {
-        return UploadChunk(v, n, uv, c, used.ToArray(), local.ToArray());
+        var pieces = MeshChunker.Split(v.Length, idx, MaxChunkVertices);
+        var result = new Rl.Mesh[pieces.Count];
+        for (int i = 0; i < pieces.Count; i++) result[i] = UploadChunk(v, n, uv, c, pieces[i].VertexIds, pieces[i].Indices);
+        return result;
     }
 
     /// <summary>One chunk: its vertex i is source vertex vertexIds[i]; idx indexes the chunk's own vertices.</summary>

@@ -55,12 +55,13 @@ public static class RenderCheckScene
         Prop(scene, "Glass box", Mesh.Cube, glass, new Vector3(3f, 1f, 0f), new Vector3(2f), -15f);
         Prop(scene, "Capsule", Mesh.Capsule, new Material("yellow", new Color(0.95f, 0.8f, 0.25f)), new Vector3(-6f, 1f, 3f), new Vector3(1f), 0f);
         Prop(scene, "Lamp", Mesh.Sphere, new Material("lamp", new Color(1f, 0.8f, 0.5f)) { Emission = new Color(1f, 0.7f, 0.35f), Unlit = true }, new Vector3(1.5f, 2.6f, -1.5f), new Vector3(0.3f), 0f);
+        Prop(scene, "Grass", GrassPatch(), new Material("grass", Color.White), new Vector3(-9f, 0f, 6f), Vector3.One, 0f);
         Prop(scene, "Painted car", PaintedCar(), new Material("car", Color.White) { Gloss = 0.5f }, new Vector3(6.5f, 0f, 4f), Vector3.One, -35f);
 
         var lamp = scene.Create("Point light", new Vector3(1.5f, 2.6f, -1.5f));
         lamp.AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Color = new Color(1f, 0.65f, 0.3f); l.Intensity = 2.2f; l.Range = 7f; });
         var spot = scene.Create("Spot light", new Vector3(-6f, 5f, 3f));
-        spot.AddComponent<Light>(l => { l.Kind = LightKind.Spot; l.Color = new Color(0.4f, 0.7f, 1f); l.Intensity = 2.5f; l.Range = 9f; l.SpotAngle = 40f; });
+        spot.AddComponent<Light>(l => { l.Kind = LightKind.Spot; l.Color = new Color(0.4f, 0.7f, 1f); l.Intensity = 3f; l.Range = 12f; l.SpotAngle = 50f; });
         spot.Transform.Rotation = Maths.Euler(90f, 0f, 0f);
 
         var fountain = scene.Create("Fountain", new Vector3(-1.5f, 0.1f, -3f));
@@ -101,6 +102,29 @@ public static class RenderCheckScene
             foreach (float z in new[] { -1.3f, 1.3f })
                 b.AddCylinderX(new Vector3(x, 0.35f, z), 0.35f, 0.3f, 16);
         return b.Build("Painted car");
+    }
+
+    /// <summary>
+    /// Blades of grass as separate triangles in vertex colours: more than 65 535 vertices, so the mesh is drawn in
+    /// several pieces.
+    /// </summary>
+    static Mesh GrassPatch()
+    {
+        const int Blades = 22000;
+        const float Size = 6f;
+        var b = new MeshBuilder();
+        uint seed = 12345;
+        float Next() { seed ^= seed << 13; seed ^= seed >> 17; seed ^= seed << 5; return (seed >> 8) / 16777216f; }
+        for (int i = 0; i < Blades; i++)
+        {
+            var root = new Vector3((Next() - 0.5f) * Size, 0f, (Next() - 0.5f) * Size);
+            float yaw = Next() * MathF.Tau, h = 0.25f + Next() * 0.35f, w = 0.05f;
+            var side = new Vector3(MathF.Cos(yaw), 0f, MathF.Sin(yaw)) * w;
+            var lean = new Vector3(MathF.Sin(yaw), 0f, -MathF.Cos(yaw)) * (Next() * 0.15f);
+            b.WithColor(new Color(0.25f + Next() * 0.15f, 0.55f + Next() * 0.25f, 0.2f));
+            b.AddTriangle(root - side, root + Vector3.UnitY * h + lean, root + side);
+        }
+        return b.Build("Grass");
     }
 
     static Texture Checker()
