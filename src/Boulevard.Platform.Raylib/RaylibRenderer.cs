@@ -16,6 +16,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     readonly LitShader _shader;
     Rl.Material _material;
     readonly Rl.Texture2D _white;
+    readonly Rl.Texture2D _softDot;
     readonly GpuMeshCache _meshes = new();
     readonly StaticBatcher _statics = new();
     readonly TextureCache _textures = new();
@@ -49,6 +50,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _material = LoadMaterialDefault();
         if (_shader.Valid) _material.Shader = _shader.Shader;
         _white = new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+        _softDot = SoftDot();
         _fonts = new FontSet(log);
         _ui = new UiPainter(_fonts, _textures);
     }
@@ -302,7 +304,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             {
                 int end = Math.Min(n, start + PerBatch);
                 Rl.Rlgl.CheckRenderBatchLimit((end - start) * 4);
-                Rl.Rlgl.SetTexture(_white.Id);
+                Rl.Rlgl.SetTexture(_softDot.Id);
                 Rl.Rlgl.Begin(Rl.DrawMode.Quads);
                 for (int i = start; i < end; i++)
                 {
@@ -323,6 +325,28 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.EnableBackfaceCulling();
         Rl.Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>A round spot with a soft edge: particles look like droplets and puffs rather than squares.</summary>
+    static Rl.Texture2D SoftDot()
+    {
+        const int Size = 32;
+        var pixels = new byte[Size * Size * 4];
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                float dx = (x + 0.5f) / Size * 2f - 1f, dy = (y + 0.5f) / Size * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp((1f - d) / 0.45f, 0f, 1f);
+                int i = (y * Size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = GlSpace.Byte(a * a * (3f - 2f * a));
+            }
+        uint id;
+        fixed (byte* p = pixels) id = Rl.Rlgl.LoadTexture(p, Size, Size, Rl.PixelFormat.UncompressedR8G8B8A8, 1);
+        var tex = new Rl.Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+        SetTextureFilter(tex, Rl.TextureFilter.Bilinear);
+        return tex;
     }
 
     static void Vertex(Vector3 p, float u, float v)
@@ -552,5 +576,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _textures.Dispose();
         _fonts.Dispose();
         _shader.Dispose();
+        UnloadTexture(_softDot);
     }
 }
