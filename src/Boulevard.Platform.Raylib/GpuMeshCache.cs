@@ -3,6 +3,9 @@ using Rl = Raylib_cs;
 
 namespace Boulevard.Platform.Raylib;
 
+/// <summary>One uploaded piece of a mesh and the box of its vertices (in the mesh's own space).</summary>
+internal readonly record struct GpuChunk(Rl.Mesh Mesh, Bounds Bounds);
+
 /// <summary>
 /// Uploads each mesh once, the first time it is drawn, and keeps it by reference. raylib indexes with 16 bits, so
 /// a mesh of more than 65 535 vertices becomes several chunks. Positions and normals are mirrored into OpenGL's
@@ -12,11 +15,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 {
     public const int MaxChunkVertices = 65535;
 
-    readonly Dictionary<Mesh, Rl.Mesh[]> _meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Mesh, GpuChunk[]> _meshes = new(ReferenceEqualityComparer.Instance);
 
     public int Count => _meshes.Count;
 
-    public Rl.Mesh[] Get(Mesh mesh)
+    public GpuChunk[] Get(Mesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out var chunks)) return chunks;
         chunks = Upload(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices);
@@ -25,19 +28,25 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     }
 
     /// <summary>Uploads triangles, split into chunks that each fit 16-bit indices.</summary>
-    public static Rl.Mesh[] Upload(Vector3[] v, Vector3[] n, Vector2[] uv, Color[]? c, int[] idx)
+    public static GpuChunk[] Upload(Vector3[] v, Vector3[] n, Vector2[] uv, Color[]? c, int[] idx)
     {
-        if (idx.Length == 0 || v.Length == 0) return Array.Empty<Rl.Mesh>();
+        if (idx.Length == 0 || v.Length == 0) return Array.Empty<GpuChunk>();
         if (v.Length <= MaxChunkVertices)
         {
             var all = new int[v.Length];
             for (int i = 0; i < all.Length; i++) all[i] = i;
-            return new[] { UploadChunk(v, n, uv, c, all, idx) };
+            return new[] { new GpuChunk(UploadChunk(v, n, uv, c, all, idx), Bounds.FromPoints(v)) };
         }
 
         var pieces = MeshChunker.Split(v.Length, idx, MaxChunkVertices);
-        var result = new Rl.Mesh[pieces.Count];
-        for (int i = 0; i < pieces.Count; i++) result[i] = UploadChunk(v, n, uv, c, pieces[i].VertexIds, pieces[i].Indices);
+        var result = new GpuChunk[pieces.Count];
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var ids = pieces[i].VertexIds;
+            var box = new Bounds(v[ids[0]], Vector3.Zero);
+            for (int k = 1; k < ids.Length; k++) box = box.Encapsulate(v[ids[k]]);
+            result[i] = new GpuChunk(UploadChunk(v, n, uv, c, ids, pieces[i].Indices), box);
+        }
         return result;
     }
 
@@ -90,9 +99,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         _meshes.Clear();
     }
 
-    public static void Unload(Rl.Mesh[] chunks)
+    public static void Unload(GpuChunk[] chunks)
     {
-        for (int i = 0; i < chunks.Length; i++) Rl.Raylib.UnloadMesh(chunks[i]);
+        for (int i = 0; i < chunks.Length; i++) Rl.Raylib.UnloadMesh(chunks[i].Mesh);
     }
 
     public void Dispose() => Clear();

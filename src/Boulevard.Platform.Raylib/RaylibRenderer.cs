@@ -80,6 +80,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             _scene = scene;
             _staticsBuilt = false;
         }
+        if (_staticsBuilt && !_statics.StillValid()) _staticsBuilt = false;
         if (!_staticsBuilt)
         {
             _statics.Build(scene);
@@ -273,9 +274,15 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var chunks = _meshes.Get(r.Mesh!);
         if (chunks.Length == 0) return;
         UseMaterial(r.Material!);
-        var model = GlSpace.Model(r.Transform.LocalToWorldMatrix);
-        for (int k = 0; k < chunks.Length; k++) DrawMesh(chunks[k], _material, model);
-        DrawCalls += chunks.Length;
+        var world = r.Transform.LocalToWorldMatrix;
+        var model = GlSpace.Model(world);
+        for (int k = 0; k < chunks.Length; k++)
+        {
+            // a big mesh comes in pieces; each is culled on its own
+            if (chunks.Length > 1 && !Visible(chunks[k].Bounds.Transformed(world))) continue;
+            DrawMesh(chunks[k].Mesh, _material, model);
+            DrawCalls++;
+        }
     }
 
     void DrawParticles(Vector3 fwd, Vector3 up)
@@ -447,7 +454,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                     UseMaterial(_helperMaterial);
                     var chunks = _meshes.Get(g.Mesh);
                     var model = GlSpace.Model(m);
-                    for (int k = 0; k < chunks.Length; k++) DrawMesh(chunks[k], _material, model);
+                    for (int k = 0; k < chunks.Length; k++) DrawMesh(chunks[k].Mesh, _material, model);
                     break;
                 }
             }

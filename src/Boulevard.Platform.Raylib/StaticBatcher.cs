@@ -18,7 +18,20 @@ internal sealed class StaticBatcher : IDisposable
     readonly List<StaticBatch> _batches = new();
     readonly HashSet<MeshRenderer> _merged = new(ReferenceEqualityComparer.Instance);
 
+    readonly List<MeshRenderer> _mergedList = new();
+
     public IReadOnlyList<StaticBatch> Batches => _batches;
+
+    /// <summary>
+    /// Whether every merged renderer is still visible and unmoved in kind (same mesh and material). Static
+    /// objects should not change, but when one is hidden or destroyed the merge has to be built again.
+    /// </summary>
+    public bool StillValid()
+    {
+        for (int i = 0; i < _mergedList.Count; i++)
+            if (!_mergedList[i].IsVisible) return false;
+        return true;
+    }
     public int MergedCount => _merged.Count;
     public bool IsMerged(MeshRenderer r) => _merged.Contains(r);
 
@@ -30,8 +43,6 @@ internal sealed class StaticBatcher : IDisposable
         public readonly List<Color> C = new();
         public readonly List<int> I = new();
         public bool HasColour;
-        public Bounds Bounds;
-        public bool Empty = true;
     }
 
     /// <summary>Merges the static renderers visible now; the rest are drawn one by one.</summary>
@@ -66,16 +77,14 @@ internal sealed class StaticBatcher : IDisposable
                 g.I.Add(start + mesh.Indices[flip ? k + 2 : k + 1]);
                 g.I.Add(start + mesh.Indices[flip ? k + 1 : k + 2]);
             }
-            g.Bounds = g.Empty ? bounds : g.Bounds.Encapsulate(bounds);
-            g.Empty = false;
             _merged.Add(r);
+            _mergedList.Add(r);
         }
 
         foreach (var ((material, _, _), g) in groups)
         {
             var chunks = GpuMeshCache.Upload(g.V.ToArray(), g.N.ToArray(), g.Uv.ToArray(), g.HasColour ? g.C.ToArray() : null, g.I.ToArray());
-            // chunks of one group share its bounds: close enough for culling
-            foreach (var chunk in chunks) _batches.Add(new StaticBatch(chunk, material, g.Bounds));
+            foreach (var chunk in chunks) _batches.Add(new StaticBatch(chunk.Mesh, material, chunk.Bounds));
         }
     }
 
@@ -84,6 +93,7 @@ internal sealed class StaticBatcher : IDisposable
         foreach (var b in _batches) Rl.Raylib.UnloadMesh(b.Mesh);
         _batches.Clear();
         _merged.Clear();
+        _mergedList.Clear();
     }
 
     public void Dispose() => Clear();
