@@ -38,6 +38,11 @@ public static class DesktopHost
 
     static int RunWindow(DesktopArguments a, Action<GameHost> setup, string firstScene)
     {
+        if (DisplayProbe.Problem() is string problem)
+        {
+            Console.Error.WriteLine($"Boulevard: cannot open a window: {problem}");
+            return 1;
+        }
         SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         if (!OpenWindow())
         {
