@@ -39,33 +39,37 @@ internal sealed unsafe class FontSet : IDisposable
         "/Library/Fonts/Arial Bold.ttf",
     };
 
-    readonly Rl.Font[] _regular;
-    readonly Rl.Font[] _bold;
-    readonly bool _loaded;
+    readonly Rl.Font[] _regular = new Rl.Font[Sizes.Length];
+    readonly Rl.Font[] _bold = new Rl.Font[Sizes.Length];
+    readonly bool[] _regularLoaded = new bool[Sizes.Length];
+    readonly bool[] _boldLoaded = new bool[Sizes.Length];
+    readonly string? _regularPath;
+    readonly string? _boldPath;
+    readonly int[] _codepoints;
 
     public FontSet(Log? log = null)
     {
-        var codepoints = Codepoints();
-        string? regular = FirstExisting(RegularCandidates);
-        string? bold = FirstExisting(BoldCandidates) ?? regular;
-        _regular = new Rl.Font[Sizes.Length];
-        _bold = new Rl.Font[Sizes.Length];
-        if (regular == null)
-        {
-            log?.Warning("no TrueType font found; the UI uses raylib's built-in font");
-            for (int i = 0; i < Sizes.Length; i++) _regular[i] = _bold[i] = GetFontDefault();
-            return;
-        }
-        for (int i = 0; i < Sizes.Length; i++)
-        {
-            _regular[i] = Load(regular, Sizes[i], codepoints);
-            _bold[i] = bold == regular ? _regular[i] : Load(bold!, Sizes[i], codepoints);
-        }
-        _loaded = true;
-        SourcePath = regular;
+        _codepoints = Codepoints();
+        _regularPath = FirstExisting(RegularCandidates);
+        _boldPath = FirstExisting(BoldCandidates) ?? _regularPath;
+        if (_regularPath == null) log?.Warning("no TrueType font found; the UI uses raylib's built-in font");
     }
 
-    public string? SourcePath { get; }
+    public string? SourcePath => _regularPath;
+
+    /// <summary>Each size is rasterised the first time it is drawn, so start-up pays only for what it shows.</summary>
+    Rl.Font Get(int i, bool bold)
+    {
+        var fonts = bold ? _bold : _regular;
+        var loaded = bold ? _boldLoaded : _regularLoaded;
+        if (!loaded[i])
+        {
+            string? path = bold ? _boldPath : _regularPath;
+            fonts[i] = path == null ? GetFontDefault() : Load(path, Sizes[i], _codepoints);
+            loaded[i] = true;
+        }
+        return fonts[i];
+    }
 
     static Rl.Font Load(string path, int size, int[] codepoints)
     {
@@ -97,10 +101,9 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>The loaded font to draw at a pixel size.</summary>
     public Rl.Font Pick(float pixelSize, bool bold)
     {
-        var set = bold ? _bold : _regular;
         for (int i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= pixelSize * 0.95f) return set[i];
-        return set[^1];
+            if (Sizes[i] >= pixelSize * 0.95f) return Get(i, bold);
+        return Get(Sizes.Length - 1, bold);
     }
 
     public Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold)
@@ -140,11 +143,11 @@ internal sealed unsafe class FontSet : IDisposable
 
     public void Dispose()
     {
-        if (!_loaded) return;
+        uint defaultId = GetFontDefault().Texture.Id;
         for (int i = 0; i < Sizes.Length; i++)
         {
-            UnloadFont(_regular[i]);
-            if (_bold[i].Texture.Id != _regular[i].Texture.Id) UnloadFont(_bold[i]);
+            if (_regularLoaded[i] && _regular[i].Texture.Id != defaultId) UnloadFont(_regular[i]);
+            if (_boldLoaded[i] && _bold[i].Texture.Id != defaultId) UnloadFont(_bold[i]);
         }
     }
 }
