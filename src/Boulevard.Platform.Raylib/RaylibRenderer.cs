@@ -206,6 +206,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             }
             DrawRenderer(r);
         }
+        // transparent surfaces test depth but do not write it, so those behind still show through
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableDepthMask();
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
@@ -219,11 +222,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         if (_transparent.Count > 0)
         {
             _transparent.Sort(FarthestFirst);
-            Rl.Rlgl.DrawRenderBatchActive();
-            Rl.Rlgl.DisableDepthMask();
             for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i].renderer);
-            Rl.Rlgl.EnableDepthMask();
         }
+        Rl.Rlgl.EnableDepthMask();
 
         DrawParticles(fwd, up);
     }
