@@ -4,7 +4,10 @@ using static Raylib_cs.Raylib;
 
 namespace Boulevard.Platform.Raylib;
 
-/// <summary>The window's keyboard, mouse and first gamepad, read once a frame.</summary>
+/// <summary>
+/// The window's keyboard, mouse and first gamepad, read once a frame. Pointer positions are window pixels from the
+/// top-left corner; stick axes read right and up as positive, triggers 0 to 1.
+/// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
     static readonly Rl.KeyboardKey[] KeyMap = BuildKeyMap();
@@ -90,7 +93,9 @@ public sealed class RaylibInputDevice : IInputDevice
         if (!PadConnected) return 0f;
         float v = GetGamepadAxisMovement(0, (Rl.GamepadAxis)(int)axis);
         // triggers rest at −1; ours run 0 (released) to 1 (pressed)
-        if (axis is PadAxis.LeftTrigger or PadAxis.RightTrigger) v = (v + 1f) * 0.5f;
+        if (axis is PadAxis.LeftTrigger or PadAxis.RightTrigger) return (v + 1f) * 0.5f;
+        // sticks report up as negative; ours read up as positive, like the keyboard's W
+        if (axis is PadAxis.LeftY or PadAxis.RightY) return -v;
         return v;
     }
 
