@@ -77,6 +77,8 @@ public static class DesktopHost
             frames = OpenLog(a.FramesLog);
             allocs = OpenLog(a.AllocLog);
             code = Loop(host, renderer, input, a, frames, allocs);
+            if (frames != null)
+                host.Log.Info($"draw calls in the last frame: {renderer.DrawCalls}; static renderers merged: {renderer.MergedRenderers} into {renderer.StaticBatches} meshes");
         }
         finally
         {

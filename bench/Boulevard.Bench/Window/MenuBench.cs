@@ -40,7 +40,7 @@ public sealed class MenuBench : IBenchCase
             int skip = WarmupFrames(ms, 1000.0);
             var warmMs = ms.Skip(skip).ToList();
             var warmBytes = bytes.Skip(skip).ToList();
-            return new BenchResult
+            var result = new BenchResult
             {
                 Case = "menu",
                 Frames = warmMs.Count,
@@ -49,6 +49,14 @@ public sealed class MenuBench : IBenchCase
                 AllocBytesPerFrame = warmBytes.Count == 0 ? null : warmBytes.Average(),
                 Extra = { ["window"] = 1 },
             };
+            var m = System.Text.RegularExpressions.Regex.Match(output, @"draw calls in the last frame: (\d+); static renderers merged: (\d+) into (\d+)");
+            if (m.Success)
+            {
+                result.Extra["draw_calls"] = int.Parse(m.Groups[1].Value);
+                result.Extra["static_merged"] = int.Parse(m.Groups[2].Value);
+                result.Extra["static_meshes"] = int.Parse(m.Groups[3].Value);
+            }
+            return result;
         }
         finally
         {
