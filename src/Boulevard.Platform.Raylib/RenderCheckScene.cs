@@ -60,9 +60,11 @@ public static class RenderCheckScene
 
         var lamp = scene.Create("Point light", new Vector3(1.5f, 2.6f, -1.5f));
         lamp.AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Color = new Color(1f, 0.65f, 0.3f); l.Intensity = 2.2f; l.Range = 7f; });
+        lamp.AddComponent<LightHelper>();
         var spot = scene.Create("Spot light", new Vector3(-6f, 5f, 3f));
         spot.AddComponent<Light>(l => { l.Kind = LightKind.Spot; l.Color = new Color(0.4f, 0.7f, 1f); l.Intensity = 3f; l.Range = 12f; l.SpotAngle = 50f; });
         spot.Transform.Rotation = Maths.Euler(90f, 0f, 0f);
+        spot.AddComponent<LightHelper>();
 
         var fountain = scene.Create("Fountain", new Vector3(-1.5f, 0.1f, -3f));
         fountain.Transform.Rotation = Maths.Euler(-90f, 0f, 0f);
@@ -212,6 +214,27 @@ public static class RenderCheckScene
         }
 
         public override void OnGui(Gui gui) => gui.Box(new Rect(Input.Device.ScreenSize.X - 190f, Input.Device.ScreenSize.Y - 44f, 180f, 34f), _text);
+    }
+
+    /// <summary>Shows a light's reach in the helper overlay: its range as a wire sphere, a spot's axis as a ray.</summary>
+    sealed class LightHelper : Behaviour
+    {
+        public override void OnDrawHelpers(Gizmos gizmos)
+        {
+            var light = GetComponent<Light>();
+            if (light == null) return;
+            gizmos.Color = light.Color;
+            if (light.Kind == LightKind.Spot) gizmos.DrawRay(Transform.Position, Transform.Forward * light.Range);
+            else gizmos.DrawWireSphere(Transform.Position, light.Range * 0.25f);
+        }
+
+        public override void OnDrawHelpersSelected(Gizmos gizmos)
+        {
+            var light = GetComponent<Light>();
+            if (light == null) return;
+            gizmos.Color = Color.Yellow;
+            gizmos.DrawWireSphere(Transform.Position, light.Range);
+        }
     }
 
     sealed class Spin : Behaviour
