@@ -1,16 +1,239 @@
-using Boulevard.Platform;
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Rl = Raylib_cs;
+using static Raylib_cs.Raylib;
 
 namespace Boulevard.Platform.Raylib;
 
-/// <summary>Runs the game in a desktop window. (Placeholder: filled in by the window work.)</summary>
+/// <summary>
+/// Runs the game in a desktop window: opens it, maps the devices, runs one game frame per drawn frame on real
+/// time, and handles the host's own keys (F11 full screen, F3 helper overlay with click or Tab to select, F12
+/// screenshot). With --screenshot it saves one picture after a while and exits, for smoke tests.
+/// </summary>
 public static class DesktopHost
 {
+    public const int Width = 1280, Height = 720;
+
+    /// <summary>Runs until the window closes or the game quits. Returns the process exit code.</summary>
     public static int Run(string[] args, Action<GameHost> setup, string firstScene)
     {
-        using var host = new GameHost();
-        setup(host);
-        host.LoadSceneNow(firstScene);
-        host.RunFrame(1 / 60f);
+        var parsed = DesktopArguments.Parse(args, out var error);
+        if (parsed == null)
+        {
+            Console.Error.WriteLine($"Boulevard: {error}");
+            Console.Error.WriteLine(DesktopArguments.Usage);
+            return 2;
+        }
+        try
+        {
+            return RunWindow(parsed, setup, firstScene);
+        }
+        catch (DllNotFoundException e)
+        {
+            Console.Error.WriteLine($"Boulevard: the native raylib library could not be loaded: {e.Message}");
+            return 1;
+        }
+    }
+
+    static int RunWindow(DesktopArguments a, Action<GameHost> setup, string firstScene)
+    {
+        if (DisplayProbe.Problem() is string problem)
+        {
+            Console.Error.WriteLine($"Boulevard: cannot open a window: {problem}");
+            return 1;
+        }
+        SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        if (!OpenWindow())
+        {
+            Console.Error.WriteLine("Boulevard: could not open a window (is there a display?)");
+            return 1;
+        }
+        SetExitKey(Rl.KeyboardKey.Null); // Escape belongs to the game
+        SetTraceLogLevel(Rl.TraceLogLevel.Error);
+        SetWindowMinSize(320, 180);
+
+        var input = new RaylibInputDevice();
+        IAudioBackend? audio = RaylibAudioBackend.TryOpen();
+        var host = new GameHost(new GameHostOptions
+        {
+            InputDevice = input,
+            AudioBackend = audio,
+            UrlOpener = new DesktopUrlOpener(),
+        });
+        var renderer = new RaylibRenderer(host.Log);
+        host.Renderer = renderer;
+        int code = 0;
+        StreamWriter? frames = null, allocs = null;
+        try
+        {
+            setup(host);
+            string scene = a.Scene ?? firstScene;
+            if (!host.LoadSceneNow(scene))
+            {
+                Console.Error.WriteLine($"Boulevard: there is no scene named '{scene}'");
+                return 1;
+            }
+            frames = OpenLog(a.FramesLog);
+            allocs = OpenLog(a.AllocLog);
+            code = Loop(host, renderer, input, a, frames, allocs);
+            if (frames != null)
+                host.Log.Info($"draw calls in the last frame: {renderer.DrawCalls}; static renderers merged: {renderer.MergedRenderers} into {renderer.StaticBatches} meshes");
+        }
+        finally
+        {
+            frames?.Dispose();
+            allocs?.Dispose();
+            host.Dispose();
+            renderer.Dispose();
+            CloseWindow();
+        }
+        return code;
+    }
+
+    /// <summary>
+    /// Opens the window with 4x multisampling where the GPU does it cheaply. Software OpenGL (llvmpipe under Xvfb)
+    /// pays several times the frame for it, so there it is switched off again. BOULEVARD_MSAA=0 or 1 forces the
+    /// choice.
+    /// </summary>
+    static bool OpenWindow()
+    {
+        string? forced = Environment.GetEnvironmentVariable("BOULEVARD_MSAA");
+        if (forced == "0" || !TryInit(msaa: true)) return TryInit(msaa: false);
+        if (forced != "1" && GlRendererInfo.IsSoftware(GlRendererInfo.Renderer())) GlRendererInfo.DisableMultisampling();
+        return true;
+    }
+
+    static bool TryInit(bool msaa)
+    {
+        var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint;
+        if (msaa) flags |= Rl.ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        InitWindow(Width, Height, "Boulevard");
+        return IsWindowReady();
+    }
+
+    static StreamWriter? OpenLog(string? path)
+    {
+        if (path == null) return null;
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        return new StreamWriter(path) { AutoFlush = false };
+    }
+
+    static int Loop(GameHost host, RaylibRenderer renderer, RaylibInputDevice input, DesktopArguments a, StreamWriter? frames, StreamWriter? allocs)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        bool first = true;
+        bool capturing = false;
+        while (!WindowShouldClose() && !host.QuitRequested)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = first ? 0f : (float)(now - last);
+            last = now;
+
+            HandleHostKeys(host, renderer);
+            string? keyShot = capturing ? null : renderer.CapturePath;
+            if (a.ScreenshotPath != null && !capturing && now >= a.After)
+            {
+                renderer.CapturePath = a.ScreenshotPath;
+                capturing = true;
+            }
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame(dt);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            double frameMs = (clock.Elapsed.TotalSeconds - now) * 1000.0;
+            frames?.WriteLine(frameMs.ToString("0.###", CultureInfo.InvariantCulture));
+            allocs?.WriteLine(allocated.ToString(CultureInfo.InvariantCulture));
+
+            if (keyShot != null)
+            {
+                if (renderer.CaptureSucceeded == true) host.Log.Info($"screenshot saved to {keyShot}");
+                else host.Log.Warning($"could not save a screenshot to {keyShot}");
+            }
+            if (first)
+            {
+                first = false;
+                if (a.StartupLog != null) WriteStartup(a.StartupLog);
+            }
+            if (capturing && renderer.CapturePath == null)
+            {
+                if (renderer.CaptureSucceeded == true)
+                {
+                    host.Log.Info($"screenshot saved to {Path.GetFullPath(a.ScreenshotPath!)}");
+                    return 0;
+                }
+                Console.Error.WriteLine($"Boulevard: could not save the screenshot to {a.ScreenshotPath}");
+                return 1;
+            }
+            if (a.QuitAfter is float q && now >= q) break;
+        }
+        if (capturing || a.ScreenshotPath != null)
+        {
+            Console.Error.WriteLine("Boulevard: the game ended before the screenshot was taken");
+            return 1;
+        }
         return 0;
     }
-}
+
+    static void WriteStartup(string path)
+    {
+        double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        File.WriteAllText(path, ms.ToString("0.#", CultureInfo.InvariantCulture) + "\n");
+    }
+
+    static void HandleHostKeys(GameHost host, RaylibRenderer renderer)
+    {
+        if (IsKeyPressed(Rl.KeyboardKey.F11)) ToggleFullscreen();
+        if (IsKeyPressed(Rl.KeyboardKey.F3))
+        {
+            host.HelpersVisible = !host.HelpersVisible;
+            if (!host.HelpersVisible) host.SelectedObject = null;
+        }
+        if (IsKeyPressed(Rl.KeyboardKey.F12) && renderer.CapturePath == null) renderer.CapturePath = ScreenshotPath(host);
+
+        if (host.Ads.Overlay != null && IsMouseButtonPressed(Rl.MouseButton.Left)
+            && renderer.AdCloseRect is Rect close && close.Contains(GetMousePosition()))
+            host.Ads.CloseOverlay();
+
+        if (!host.HelpersVisible) return;
+        if (IsMouseButtonPressed(Rl.MouseButton.Left))
+        {
+            var hit = renderer.Pick(host.Scene, GetMousePosition());
+            if (hit != null) host.SelectedObject = hit;
+        }
+        if (IsKeyPressed(Rl.KeyboardKey.Tab)) host.SelectedObject = NextObject(host.Scene, host.SelectedObject);
+    }
+
+    /// <summary>The next active object after the current one, in creation order, wrapping round.</summary>
+    static SceneObject? NextObject(Scene scene, SceneObject? current)
+    {
+        var objects = scene.Objects;
+        int n = objects.Count;
+        if (n == 0) return null;
+        int start = 0;
+        if (current != null)
+            for (int i = 0; i < n; i++)
+                if (ReferenceEquals(objects[i], current)) { start = i + 1; break; }
+        for (int k = 0; k < n; k++)
+        {
+            var o = objects[(start + k) % n];
+            if (o.ActiveInHierarchy) return o;
+        }
+        return null;
+    }
+
+    /// <summary>F12: a PNG beside the store folder (or in the working folder), named by the time.</summary>
+    static string ScreenshotPath(GameHost host)
+    {
+        string name = $"boulevard-{DateTime.UtcNow:yyyyMMdd-HHmmss}.png";
+        string folder = Directory.GetCurrentDirectory();
+        string store = host.Store.Folder;
+        string? parent = Path.GetDirectoryName(Path.GetFullPath(store));
+        if (!string.IsNullOrEmpty(parent) && Directory.Exists(parent)) folder = parent;
+        return Path.Combine(folder, name);
+    }
+
+    }

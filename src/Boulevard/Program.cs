@@ -1,4 +1,8 @@
 using Boulevard.Game;
 using Boulevard.Platform.Raylib;
 
-return DesktopHost.Run(args, GameSetup.Register, GameSetup.FirstScene);
+return DesktopHost.Run(args, host =>
+{
+    GameSetup.Register(host);
+    RenderCheckScene.Register(host);
+}, GameSetup.FirstScene);

@@ -361,26 +361,7 @@ public sealed class UISystem
         return a.Center.X < b.Center.X;
     }
 
-    // ---- reference pixels <-> window pixels ----
+    static Rect ToScreen(Rect reference, Vector2 screen) => UIScaling.ToScreen(reference, screen);
 
-    // the reference 1280×720 is scaled uniformly to fit the window and centred in it
-    static float FitScale(Vector2 screen)
-    {
-        float k = MathF.Min(screen.X / Canvas.ReferenceSize.X, screen.Y / Canvas.ReferenceSize.Y);
-        return float.IsFinite(k) && k > 0f ? k : 1f;
-    }
-
-    static Rect ToScreen(Rect reference, Vector2 screen)
-    {
-        float k = FitScale(screen);
-        Vector2 offset = (screen - Canvas.ReferenceSize * k) * 0.5f;
-        return new Rect(offset.X + reference.X * k, offset.Y + reference.Y * k, reference.Width * k, reference.Height * k);
-    }
-
-    static Vector2 ToReference(Vector2 screenPoint, Vector2 screen)
-    {
-        float k = FitScale(screen);
-        Vector2 offset = (screen - Canvas.ReferenceSize * k) * 0.5f;
-        return (screenPoint - offset) / k;
-    }
+    static Vector2 ToReference(Vector2 screenPoint, Vector2 screen) => UIScaling.ToReference(screenPoint, screen);
 }

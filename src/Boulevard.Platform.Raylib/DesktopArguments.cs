@@ -1,0 +1,69 @@
+using System.Globalization;
+
+namespace Boulevard.Platform.Raylib;
+
+/// <summary>The desktop host's command line.</summary>
+public sealed class DesktopArguments
+{
+    public string? Scene { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public float After { get; private set; } = 1f;
+    public string? FramesLog { get; private set; }
+    /// <summary>Writes the milliseconds from process start to the first drawn frame.</summary>
+    public string? StartupLog { get; private set; }
+    /// <summary>Bytes allocated on the main thread in each frame, one per line.</summary>
+    public string? AllocLog { get; private set; }
+    /// <summary>Quits after this many seconds (benchmarks).</summary>
+    public float? QuitAfter { get; private set; }
+
+    public const string Usage =
+        "usage: Boulevard [--scene NAME] [--screenshot PATH --after SECONDS] [--frames-log PATH] [--alloc-log PATH] " +
+        "[--startup-log PATH] [--quit-after SECONDS]";
+
+    /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
+    public static DesktopArguments? Parse(string[] args, out string? error)
+    {
+        var a = new DesktopArguments();
+        error = null;
+        bool afterGiven = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--scene": a.Scene = Value(); if (string.IsNullOrWhiteSpace(a.Scene)) return Fail("--scene needs a scene name", out error); break;
+                case "--screenshot": a.ScreenshotPath = Value(); if (string.IsNullOrWhiteSpace(a.ScreenshotPath)) return Fail("--screenshot needs a file path", out error); break;
+                case "--frames-log": a.FramesLog = Value(); if (string.IsNullOrWhiteSpace(a.FramesLog)) return Fail("--frames-log needs a file path", out error); break;
+                case "--alloc-log": a.AllocLog = Value(); if (string.IsNullOrWhiteSpace(a.AllocLog)) return Fail("--alloc-log needs a file path", out error); break;
+                case "--startup-log": a.StartupLog = Value(); if (string.IsNullOrWhiteSpace(a.StartupLog)) return Fail("--startup-log needs a file path", out error); break;
+                case "--after":
+                    if (!TrySeconds(Value(), out float after)) return Fail("--after needs a number of seconds (0 or more)", out error);
+                    a.After = after;
+                    afterGiven = true;
+                    break;
+                case "--quit-after":
+                    if (!TrySeconds(Value(), out float quit)) return Fail("--quit-after needs a number of seconds (0 or more)", out error);
+                    a.QuitAfter = quit;
+                    break;
+                default:
+                    return Fail($"unknown argument '{arg}'", out error);
+            }
+        }
+        if (afterGiven && a.ScreenshotPath == null) return Fail("--after goes with --screenshot", out error);
+        return a;
+    }
+
+    static bool TrySeconds(string? text, out float seconds) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0f;
+
+    static DesktopArguments? Fail(string message, out string? error)
+    {
+        error = message;
+        return null;
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using System.Text;
+using Rl = Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Boulevard.Platform.Raylib;
+
+/// <summary>
+/// The UI's TrueType font, regular and bold, rasterised at a few sizes so text is drawn from the nearest larger
+/// size with a smooth filter; raylib's built-in font when no system font is found.
+/// </summary>
+internal sealed unsafe class FontSet : IDisposable
+{
+    static readonly int[] Sizes = { 18, 36, 72 };
+
+    static readonly string[] RegularCandidates =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/local/share/fonts/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        @"C:\Windows\Fonts\segoeui.ttf",
+        @"C:\Windows\Fonts\arial.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        "/Library/Fonts/Arial.ttf",
+    };
+
+    static readonly string[] BoldCandidates =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/local/share/fonts/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        @"C:\Windows\Fonts\segoeuib.ttf",
+        @"C:\Windows\Fonts\arialbd.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
+    };
+
+    readonly Rl.Font[] _regular = new Rl.Font[Sizes.Length];
+    readonly Rl.Font[] _bold = new Rl.Font[Sizes.Length];
+    readonly bool[] _regularLoaded = new bool[Sizes.Length];
+    readonly bool[] _boldLoaded = new bool[Sizes.Length];
+    readonly string? _regularPath;
+    readonly string? _boldPath;
+    readonly int[] _codepoints;
+
+    public FontSet(Log? log = null)
+    {
+        _codepoints = Codepoints();
+        _regularPath = FirstExisting(RegularCandidates);
+        _boldPath = FirstExisting(BoldCandidates) ?? _regularPath;
+        if (_regularPath == null) log?.Warning("no TrueType font found; the UI uses raylib's built-in font");
+    }
+
+    public string? SourcePath => _regularPath;
+
+    /// <summary>Each size is rasterised the first time it is drawn, so start-up pays only for what it shows.</summary>
+    Rl.Font Get(int i, bool bold)
+    {
+        var fonts = bold ? _bold : _regular;
+        var loaded = bold ? _boldLoaded : _regularLoaded;
+        if (!loaded[i])
+        {
+            string? path = bold ? _boldPath : _regularPath;
+            fonts[i] = path == null ? GetFontDefault() : Load(path, Sizes[i], _codepoints);
+            loaded[i] = true;
+        }
+        return fonts[i];
+    }
+
+    static Rl.Font Load(string path, int size, int[] codepoints)
+    {
+        var font = LoadFontEx(path, size, codepoints, codepoints.Length);
+        if (!IsFontValid(font)) return GetFontDefault();
+        // mipmaps keep small text from shimmering when a larger size is scaled down
+        GenTextureMipmaps(ref font.Texture);
+        SetTextureFilter(font.Texture, Rl.TextureFilter.Trilinear);
+        return font;
+    }
+
+    static string? FirstExisting(string[] paths)
+    {
+        foreach (var p in paths) if (File.Exists(p)) return p;
+        return null;
+    }
+
+    /// <summary>Latin with accents, Cyrillic, and the dashes, ellipsis and currency signs a UI may show.</summary>
+    static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        for (int c = 0x400; c < 0x460; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20BD, 0x2191, 0x2193, 0x2190, 0x2192, 0x2715 });
+        return list.ToArray();
+    }
+
+    /// <summary>The loaded font to draw at a pixel size.</summary>
+    public Rl.Font Pick(float pixelSize, bool bold)
+    {
+        for (int i = 0; i < Sizes.Length; i++)
+            if (Sizes[i] >= pixelSize * 0.95f) return Get(i, bold);
+        return Get(Sizes.Length - 1, bold);
+    }
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold)
+    {
+        if (text.IsEmpty) return new Vector2(0f, size);
+        SetTextLineSpacing(LineHeight(size));
+        Encode(text);
+        fixed (byte* p = _utf8) return MeasureTextEx(Pick(size, bold), (sbyte*)p, size, Spacing(size));
+    }
+
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, bool bold, Rl.Color colour)
+    {
+        if (text.IsEmpty) return;
+        SetTextLineSpacing(LineHeight(size));
+        Encode(text);
+        fixed (byte* p = _utf8) DrawTextEx(Pick(size, bold), (sbyte*)p, position, size, Spacing(size), colour);
+    }
+
+    /// <summary>Distance between the tops of two lines.</summary>
+    public static float LineAdvance(float size) => size + LineHeight(size);
+
+    // text goes to raylib as zero-terminated UTF-8 in a reused buffer: no strings are made per frame
+    byte[] _utf8 = new byte[256];
+
+    void Encode(ReadOnlySpan<char> text)
+    {
+        int need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < need) _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
+    }
+
+    // raylib adds this gap below each line's font size
+    static int LineHeight(float size) => (int)MathF.Round(size * 0.25f);
+
+    static float Spacing(float size) => size * 0.02f;
+
+    public void Dispose()
+    {
+        uint defaultId = GetFontDefault().Texture.Id;
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            if (_regularLoaded[i] && _regular[i].Texture.Id != defaultId) UnloadFont(_regular[i]);
+            if (_boldLoaded[i] && _bold[i].Texture.Id != defaultId) UnloadFont(_bold[i]);
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Rl = Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Boulevard.Platform.Raylib;
+
+/// <summary>
+/// The window's keyboard, mouse and first gamepad, read once a frame. Pointer positions are window pixels from the
+/// top-left corner; stick axes read right and up as positive, triggers 0 to 1.
+/// </summary>
+public sealed class RaylibInputDevice : IInputDevice
+{
+    static readonly Rl.KeyboardKey[] KeyMap = BuildKeyMap();
+    static readonly Rl.GamepadButton[] PadMap =
+    {
+        Rl.GamepadButton.RightFaceDown, Rl.GamepadButton.RightFaceRight, Rl.GamepadButton.RightFaceLeft, Rl.GamepadButton.RightFaceUp,
+        Rl.GamepadButton.LeftTrigger1, Rl.GamepadButton.RightTrigger1, Rl.GamepadButton.MiddleLeft, Rl.GamepadButton.MiddleRight,
+        Rl.GamepadButton.LeftThumb, Rl.GamepadButton.RightThumb,
+        Rl.GamepadButton.LeftFaceUp, Rl.GamepadButton.LeftFaceDown, Rl.GamepadButton.LeftFaceLeft, Rl.GamepadButton.LeftFaceRight,
+    };
+
+    readonly char[] _typed = new char[64];
+    int _typedCount;
+    bool _locked;
+    bool _visible = true;
+
+    static Rl.KeyboardKey[] BuildKeyMap()
+    {
+        var map = new Rl.KeyboardKey[(int)Key.KeypadMinus + 1];
+        for (Key k = Key.A; k <= Key.Z; k++) map[(int)k] = Rl.KeyboardKey.A + (k - Key.A);
+        for (Key k = Key.Alpha0; k <= Key.Alpha9; k++) map[(int)k] = Rl.KeyboardKey.Zero + (k - Key.Alpha0);
+        for (Key k = Key.F1; k <= Key.F12; k++) map[(int)k] = Rl.KeyboardKey.F1 + (k - Key.F1);
+        for (Key k = Key.Keypad0; k <= Key.Keypad9; k++) map[(int)k] = Rl.KeyboardKey.Kp0 + (k - Key.Keypad0);
+        (Key, Rl.KeyboardKey)[] rest =
+        {
+            (Key.Space, Rl.KeyboardKey.Space), (Key.Enter, Rl.KeyboardKey.Enter), (Key.Escape, Rl.KeyboardKey.Escape),
+            (Key.Backspace, Rl.KeyboardKey.Backspace), (Key.Tab, Rl.KeyboardKey.Tab),
+            (Key.LeftShift, Rl.KeyboardKey.LeftShift), (Key.RightShift, Rl.KeyboardKey.RightShift),
+            (Key.LeftControl, Rl.KeyboardKey.LeftControl), (Key.RightControl, Rl.KeyboardKey.RightControl),
+            (Key.LeftAlt, Rl.KeyboardKey.LeftAlt), (Key.RightAlt, Rl.KeyboardKey.RightAlt),
+            (Key.Up, Rl.KeyboardKey.Up), (Key.Down, Rl.KeyboardKey.Down), (Key.Left, Rl.KeyboardKey.Left), (Key.Right, Rl.KeyboardKey.Right),
+            (Key.Insert, Rl.KeyboardKey.Insert), (Key.Delete, Rl.KeyboardKey.Delete), (Key.Home, Rl.KeyboardKey.Home),
+            (Key.End, Rl.KeyboardKey.End), (Key.PageUp, Rl.KeyboardKey.PageUp), (Key.PageDown, Rl.KeyboardKey.PageDown),
+            (Key.Minus, Rl.KeyboardKey.Minus), (Key.Equals, Rl.KeyboardKey.Equal), (Key.Comma, Rl.KeyboardKey.Comma),
+            (Key.Period, Rl.KeyboardKey.Period), (Key.Slash, Rl.KeyboardKey.Slash), (Key.Semicolon, Rl.KeyboardKey.Semicolon),
+            (Key.Apostrophe, Rl.KeyboardKey.Apostrophe), (Key.LeftBracket, Rl.KeyboardKey.LeftBracket),
+            (Key.RightBracket, Rl.KeyboardKey.RightBracket), (Key.Backslash, Rl.KeyboardKey.Backslash), (Key.Grave, Rl.KeyboardKey.Grave),
+            (Key.KeypadEnter, Rl.KeyboardKey.KpEnter), (Key.KeypadPlus, Rl.KeyboardKey.KpAdd), (Key.KeypadMinus, Rl.KeyboardKey.KpSubtract),
+        };
+        foreach (var (k, r) in rest) map[(int)k] = r;
+        return map;
+    }
+
+    public void Poll()
+    {
+        _typedCount = 0;
+        int c;
+        while ((c = GetCharPressed()) != 0)
+        {
+            if (_typedCount >= _typed.Length) continue;
+            // characters beyond the basic plane are dropped: the UI has no glyphs for them
+            if (c <= 0xFFFF) _typed[_typedCount++] = (char)c;
+        }
+        PointerPosition = GetMousePosition();
+        PointerDelta = GetMouseDelta();
+        ScrollDelta = GetMouseWheelMove();
+        PadConnected = IsGamepadAvailable(0);
+        ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+    }
+
+    public bool IsKeyHeld(Key key)
+    {
+        int i = (int)key;
+        if (i <= 0 || i >= KeyMap.Length || KeyMap[i] == Rl.KeyboardKey.Null) return false;
+        return IsKeyDown(KeyMap[i]);
+    }
+
+    public bool IsMouseHeld(MouseButton button) => IsMouseButtonDown((Rl.MouseButton)(int)button);
+
+    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerDelta { get; private set; }
+    public float ScrollDelta { get; private set; }
+    public bool PadConnected { get; private set; }
+
+    public bool IsPadHeld(PadButton button)
+    {
+        int i = (int)button;
+        return PadConnected && i >= 0 && i < PadMap.Length && IsGamepadButtonDown(0, PadMap[i]);
+    }
+
+    public float PadAxisValue(PadAxis axis)
+    {
+        if (!PadConnected) return 0f;
+        float v = GetGamepadAxisMovement(0, (Rl.GamepadAxis)(int)axis);
+        // triggers rest at −1; ours run 0 (released) to 1 (pressed)
+        if (axis is PadAxis.LeftTrigger or PadAxis.RightTrigger) return (v + 1f) * 0.5f;
+        // sticks report up as negative; ours read up as positive, like the keyboard's W
+        if (axis is PadAxis.LeftY or PadAxis.RightY) return -v;
+        return v;
+    }
+
+    public ReadOnlySpan<char> TypedText => _typed.AsSpan(0, _typedCount);
+
+    public Vector2 ScreenSize { get; private set; } = new(1280, 720);
+
+    public bool PointerLocked
+    {
+        get => _locked;
+        set
+        {
+            if (_locked == value) return;
+            _locked = value;
+            if (value) DisableCursor();
+            else
+            {
+                EnableCursor();
+                if (!_visible) HideCursor();
+            }
+        }
+    }
+
+    public bool PointerVisible
+    {
+        get => _visible;
+        set
+        {
+            if (_visible == value) return;
+            _visible = value;
+            if (_locked) return; // a locked pointer is hidden anyway
+            if (value) ShowCursor(); else HideCursor();
+        }
+    }
+}

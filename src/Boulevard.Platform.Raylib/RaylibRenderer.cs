@@ -1,0 +1,589 @@
+using System.Numerics;
+using Rl = Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Boulevard.Platform.Raylib;
+
+/// <summary>
+/// Draws a frame in the window: the sky, the lit 3D scene from the main camera (static geometry merged at scene
+/// load, moving objects one by one, everything culled to the view, transparent surfaces last, then particles),
+/// the helper overlay, the canvases, the GUI boxes and the advertisement overlay.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.48f));
+
+    readonly LitShader _shader;
+    Rl.Material _material;
+    readonly Rl.Texture2D _white;
+    readonly Rl.Texture2D _softDot;
+    readonly GpuMeshCache _meshes = new();
+    readonly StaticBatcher _statics = new();
+    readonly TextureCache _textures = new();
+    readonly FontSet _fonts;
+    readonly UiPainter _ui;
+    readonly Material _helperMaterial = new("helpers", Color.White) { Unlit = true };
+
+    Scene? _scene;
+    bool _staticsBuilt;
+    Material? _lastMaterial;
+    Rl.Camera3D _camera;
+    bool _hasCamera;
+    readonly Vector4[] _planes = new Vector4[6];
+
+    readonly List<(float distanceSq, MeshRenderer renderer)> _transparent = new();
+    readonly List<ParticleEmitter> _emitters = new();
+    readonly Vector4[] _lightPos = new Vector4[LitShader.MaxLights];
+    readonly Vector4[] _lightColour = new Vector4[LitShader.MaxLights];
+    readonly Vector4[] _lightDir = new Vector4[LitShader.MaxLights];
+    readonly float[] _lightDistance = new float[LitShader.MaxLights];
+    static readonly Comparison<(float distanceSq, MeshRenderer renderer)> FarthestFirst = (a, b) => b.distanceSq.CompareTo(a.distanceSq);
+
+    string _overlayText = "";
+    SceneObject? _overlaySelected;
+    int _overlayCalls = -1;
+
+    public RaylibRenderer(Log? log = null)
+    {
+        _shader = new LitShader();
+        if (!_shader.Valid) log?.Error("the scene shader did not compile; drawing with raylib's default shader");
+        _material = LoadMaterialDefault();
+        if (_shader.Valid) _material.Shader = _shader.Shader;
+        _white = new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+        _softDot = SoftDot();
+        _fonts = new FontSet(log);
+        _ui = new UiPainter(_fonts, _textures);
+    }
+
+    /// <summary>Draw calls of the last frame's 3D scene.</summary>
+    public int DrawCalls { get; private set; }
+    /// <summary>Renderers merged into static batches for the current scene.</summary>
+    public int MergedRenderers => _statics.MergedCount;
+    public int StaticBatches => _statics.Batches.Count;
+
+    /// <summary>Set to save the next drawn frame as a PNG; <see cref="CaptureSucceeded"/> tells how it went.</summary>
+    public string? CapturePath { get; set; }
+    public bool? CaptureSucceeded { get; private set; }
+
+    /// <summary>Window rectangle of the advertisement's close button, when it is shown.</summary>
+    public Rect? AdCloseRect => _ui.AdCloseRect;
+
+    public void Render(GameHost game)
+    {
+        var scene = game.Scene;
+        if (!ReferenceEquals(scene, _scene))
+        {
+            // a new scene: its meshes and merged geometry replace the old ones
+            _meshes.Clear();
+            _statics.Clear();
+            _textures.Clear();
+            _scene = scene;
+            _staticsBuilt = false;
+        }
+        if (_staticsBuilt && !_statics.StillValid()) _staticsBuilt = false;
+        if (!_staticsBuilt)
+        {
+            _statics.Build(scene);
+            _staticsBuilt = true;
+        }
+
+        var screen = new Vector2(GetScreenWidth(), GetScreenHeight());
+        BeginDrawing();
+        var lighting = FindLighting(scene);
+        var cam = Camera.Main(scene);
+        DrawCalls = 0;
+        _hasCamera = cam != null;
+        if (cam != null)
+        {
+            DrawScene(scene, cam, lighting, screen);
+            if (game.HelpersVisible) DrawHelpers(game);
+            EndMode3D();
+        }
+        else
+        {
+            ClearBackground(GlSpace.Colour(lighting?.SkyHorizon ?? new SceneLighting().SkyHorizon));
+        }
+
+        _ui.DrawCanvases(scene, screen);
+        _ui.DrawGui(game.Gui, screen);
+        if (game.HelpersVisible) DrawHelperLabel(game);
+        _ui.DrawAd(game.Ads.Overlay, screen);
+
+        if (CapturePath != null)
+        {
+            CaptureSucceeded = SaveScreen(CapturePath);
+            CapturePath = null;
+        }
+        EndDrawing();
+    }
+
+    static SceneLighting? FindLighting(Scene scene)
+    {
+        var all = scene.AllComponents;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is SceneLighting l && !l.IsDestroyed && l.Object.ActiveInHierarchy) return l;
+        return null;
+    }
+
+    static readonly SceneLighting DefaultLighting = new();
+
+    void DrawScene(Scene scene, Camera cam, SceneLighting? lighting, Vector2 screen)
+    {
+        lighting ??= DefaultLighting;
+        var t = cam.Transform;
+        Vector3 eye = GlSpace.Point(t.Position);
+        Vector3 fwd = GlSpace.Point(t.Forward);
+        Vector3 up = GlSpace.Point(t.Up);
+        float aspect = screen.Y > 0 ? screen.X / screen.Y : 16f / 9f;
+        float near = MathF.Max(0.01f, cam.Near), far = MathF.Max(near + 0.1f, cam.Far);
+        var proj = GlSpace.Perspective(cam.FieldOfView, aspect, near, far);
+        var view = Matrix4x4.CreateLookAt(eye, eye + fwd, up);
+        var viewProj = view * proj;
+        ExtractPlanes(viewProj);
+
+        DrawSky(lighting, fwd, up, viewProj, eye, far, screen);
+
+        _camera = new Rl.Camera3D { Position = eye, Target = eye + fwd, Up = up, FovY = cam.FieldOfView, Projection = Rl.CameraProjection.Perspective };
+        BeginMode3D(_camera);
+        Rl.Rlgl.SetMatrixProjection(GlSpace.ToRaylib(proj));
+
+        // lights
+        var all = scene.AllComponents;
+        Light? sun = null;
+        bool anyDirectional = false;
+        int lightCount = 0;
+        Vector3 camPos = t.Position;
+        _emitters.Clear();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c is Light l)
+            {
+                if (!l.IsActiveAndEnabled) continue;
+                if (l.Kind == LightKind.Directional)
+                {
+                    anyDirectional = true;
+                    sun ??= l;
+                    continue;
+                }
+                float d = Vector3.DistanceSquared(l.Transform.Position, camPos);
+                lightCount = InsertLight(l, d, lightCount);
+            }
+            else if (c is ParticleEmitter pe && pe.ParticleCount > 0 && !pe.IsDestroyed && pe.Object.ActiveInHierarchy)
+            {
+                _emitters.Add(pe);
+            }
+        }
+        Vector3 sunDir = sun != null ? GlSpace.Point(Maths.SafeNormalize(sun.Transform.Forward)) : GlSpace.Point(DefaultSunDirection);
+        Vector3 sunColour = sun != null ? Rgb(sun.Color) * sun.Intensity : anyDirectional ? Vector3.Zero : new Vector3(0.85f, 0.82f, 0.75f);
+        _shader.SetScene(sunDir, sunColour, Rgb(lighting.Ambient), Rgb(lighting.FogColor), new Vector2(lighting.FogStart, lighting.FogEnd), eye);
+        _shader.SetLights(_lightPos, _lightColour, _lightDir, lightCount);
+        _lastMaterial = null;
+
+        // merged static geometry
+        var batches = _statics.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (!Visible(b.Bounds)) continue;
+            if (b.Material.Transparent) continue;
+            UseMaterial(b.Material);
+            DrawMesh(b.Mesh, _material, Matrix4x4.Identity);
+            DrawCalls++;
+        }
+
+        // everything else, opaque now and transparent afterwards
+        _transparent.Clear();
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not MeshRenderer r || !r.IsVisible || _statics.IsMerged(r)) continue;
+            var bounds = r.Bounds;
+            if (!Visible(bounds)) continue;
+            if (r.Material!.Transparent)
+            {
+                _transparent.Add((Vector3.DistanceSquared(bounds.Center, camPos), r));
+                continue;
+            }
+            DrawRenderer(r);
+        }
+        // transparent surfaces test depth but do not write it, so those behind still show through
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableDepthMask();
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (b.Material.Transparent && Visible(b.Bounds))
+            {
+                UseMaterial(b.Material);
+                DrawMesh(b.Mesh, _material, Matrix4x4.Identity);
+                DrawCalls++;
+            }
+        }
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(FarthestFirst);
+            for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i].renderer);
+        }
+        Rl.Rlgl.EnableDepthMask();
+
+        DrawParticles(fwd, up);
+    }
+
+    static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    int InsertLight(Light l, float distanceSq, int count)
+    {
+        if (l.Intensity <= 0f || l.Range <= 0f) return count;
+        int slot = count;
+        if (count == LitShader.MaxLights)
+        {
+            if (distanceSq >= _lightDistance[count - 1]) return count;
+            slot = count - 1;
+        }
+        else count++;
+        // keep the arrays ordered nearest first
+        while (slot > 0 && _lightDistance[slot - 1] > distanceSq)
+        {
+            _lightDistance[slot] = _lightDistance[slot - 1];
+            _lightPos[slot] = _lightPos[slot - 1];
+            _lightColour[slot] = _lightColour[slot - 1];
+            _lightDir[slot] = _lightDir[slot - 1];
+            slot--;
+        }
+        var p = GlSpace.Point(l.Transform.Position);
+        var d = GlSpace.Point(Maths.SafeNormalize(l.Transform.Forward));
+        _lightDistance[slot] = distanceSq;
+        _lightPos[slot] = new Vector4(p, l.Range);
+        _lightColour[slot] = new Vector4(Rgb(l.Color) * l.Intensity, 1f);
+        _lightDir[slot] = new Vector4(d, l.Kind == LightKind.Spot ? MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathF.PI / 360f) : -2f);
+        return count;
+    }
+
+    void UseMaterial(Material m)
+    {
+        if (!ReferenceEquals(m, _lastMaterial))
+        {
+            _shader.SetMaterial(m);
+            _lastMaterial = m;
+        }
+        _material.Maps[0].Color = GlSpace.Colour(m.Color);
+        _material.Maps[0].Texture = m.Texture != null ? _textures.Get(m.Texture) : _white;
+    }
+
+    void DrawRenderer(MeshRenderer r)
+    {
+        var chunks = _meshes.Get(r.Mesh!);
+        if (chunks.Length == 0) return;
+        UseMaterial(r.Material!);
+        var world = r.Transform.LocalToWorldMatrix;
+        var model = GlSpace.Model(world);
+        for (int k = 0; k < chunks.Length; k++)
+        {
+            // a big mesh comes in pieces; each is culled on its own
+            if (chunks.Length > 1 && !Visible(chunks[k].Bounds.Transformed(world))) continue;
+            DrawMesh(chunks[k].Mesh, _material, model);
+            DrawCalls++;
+        }
+    }
+
+    void DrawParticles(Vector3 fwd, Vector3 up)
+    {
+        if (_emitters.Count == 0) return;
+        Vector3 right = Vector3.Normalize(Vector3.Cross(fwd, up));
+        Vector3 camUp = Vector3.Cross(right, fwd);
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableDepthMask();
+        Rl.Rlgl.DisableBackfaceCulling();
+        for (int e = 0; e < _emitters.Count; e++)
+        {
+            var pe = _emitters[e];
+            int n = pe.ParticleCount;
+            if (pe.Cubes)
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    pe.GetParticle(i, out var pos, out float size, out var colour);
+                    DrawCube(GlSpace.Point(pos), size, size, size, GlSpace.Colour(colour));
+                }
+                continue;
+            }
+            const int PerBatch = 1024;
+            for (int start = 0; start < n; start += PerBatch)
+            {
+                int end = Math.Min(n, start + PerBatch);
+                Rl.Rlgl.CheckRenderBatchLimit((end - start) * 4);
+                Rl.Rlgl.SetTexture(_softDot.Id);
+                Rl.Rlgl.Begin(Rl.DrawMode.Quads);
+                for (int i = start; i < end; i++)
+                {
+                    pe.GetParticle(i, out var pos, out float size, out var colour);
+                    Vector3 p = GlSpace.Point(pos);
+                    Vector3 rx = right * (size * 0.5f), uy = camUp * (size * 0.5f);
+                    Rl.Rlgl.Color4ub(GlSpace.Byte(colour.R), GlSpace.Byte(colour.G), GlSpace.Byte(colour.B), GlSpace.Byte(colour.A));
+                    Vertex(p - rx + uy, 0, 0);
+                    Vertex(p - rx - uy, 0, 1);
+                    Vertex(p + rx - uy, 1, 1);
+                    Vertex(p + rx + uy, 1, 0);
+                }
+                Rl.Rlgl.End();
+                Rl.Rlgl.SetTexture(0);
+            }
+            DrawCalls++;
+        }
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableBackfaceCulling();
+        Rl.Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>A round spot with a soft edge: particles look like droplets and puffs rather than squares.</summary>
+    static Rl.Texture2D SoftDot()
+    {
+        const int Size = 32;
+        var pixels = new byte[Size * Size * 4];
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                float dx = (x + 0.5f) / Size * 2f - 1f, dy = (y + 0.5f) / Size * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp((1f - d) / 0.45f, 0f, 1f);
+                int i = (y * Size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = GlSpace.Byte(a * a * (3f - 2f * a));
+            }
+        uint id;
+        fixed (byte* p = pixels) id = Rl.Rlgl.LoadTexture(p, Size, Size, Rl.PixelFormat.UncompressedR8G8B8A8, 1);
+        var tex = new Rl.Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+        SetTextureFilter(tex, Rl.TextureFilter.Bilinear);
+        return tex;
+    }
+
+    static void Vertex(Vector3 p, float u, float v)
+    {
+        Rl.Rlgl.TexCoord2f(u, v);
+        Rl.Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    void DrawSky(SceneLighting lighting, Vector3 fwd, Vector3 up, Matrix4x4 viewProj, Vector3 eye, float far, Vector2 screen)
+    {
+        var horizon = GlSpace.Colour(lighting.SkyHorizon);
+        ClearBackground(horizon);
+        // where the horizon crosses the screen, and how high the top edge of the screen looks
+        Vector3 flat = new(fwd.X, 0f, fwd.Z);
+        if (flat.LengthSquared() < 1e-6f) flat = new Vector3(up.X, 0f, up.Z);
+        if (flat.LengthSquared() < 1e-6f) return;
+        flat = Vector3.Normalize(flat);
+        var clip = Vector4.Transform(new Vector4(eye + flat * far * 0.5f, 1f), viewProj);
+        if (clip.W <= 1e-4f) return;
+        float hy = (1f - clip.Y / clip.W) * 0.5f * screen.Y;
+        if (hy <= 0f) return;
+        float topElevation = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f)) * 180f / MathF.PI + 30f;
+        float k = MathF.Pow(Math.Clamp(topElevation / 60f, 0f, 1f), 0.7f);
+        var top = GlSpace.Colour(Color.Lerp(lighting.SkyHorizon, lighting.SkyTop, k));
+        int h = (int)MathF.Min(hy, screen.Y);
+        if (hy > screen.Y)
+        {
+            // horizon below the screen: show the upper part of the gradient only
+            float share = screen.Y / hy;
+            var bottom = GlSpace.Colour(Color.Lerp(lighting.SkyTop, lighting.SkyHorizon, share));
+            DrawRectangleGradientV(0, 0, (int)screen.X, h, top, bottom);
+        }
+        else DrawRectangleGradientV(0, 0, (int)screen.X, h + 1, top, horizon);
+    }
+
+    void ExtractPlanes(Matrix4x4 m)
+    {
+        // row-vector clip = v · M: the planes are sums and differences of M's columns
+        Vector4 c1 = new(m.M11, m.M21, m.M31, m.M41), c2 = new(m.M12, m.M22, m.M32, m.M42);
+        Vector4 c3 = new(m.M13, m.M23, m.M33, m.M43), c4 = new(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = c4 + c1; _planes[1] = c4 - c1;
+        _planes[2] = c4 + c2; _planes[3] = c4 - c2;
+        _planes[4] = c4 + c3; _planes[5] = c4 - c3;
+    }
+
+    /// <summary>Whether a box in our space may be in view.</summary>
+    bool Visible(Bounds b)
+    {
+        Vector3 c = GlSpace.Point(b.Center), e = b.Extents;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            float dist = p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
+            float r = MathF.Abs(p.X) * e.X + MathF.Abs(p.Y) * e.Y + MathF.Abs(p.Z) * e.Z;
+            if (dist < -r) return false;
+        }
+        return true;
+    }
+
+    // ---- helper overlay ----
+
+    void DrawHelpers(GameHost game)
+    {
+        Rl.Rlgl.DrawRenderBatchActive();
+        var records = game.Gizmos.Records;
+        for (int i = 0; i < records.Count; i++)
+        {
+            var g = records[i];
+            var col = GlSpace.Colour(g.Color);
+            var m = g.Matrix;
+            switch (g.Kind)
+            {
+                case GizmoKind.Line:
+                    DrawLine3D(P(g.A, m), P(g.B, m), col);
+                    break;
+                case GizmoKind.WireCube:
+                    WireBox(g.A, g.B * 0.5f, m, col);
+                    break;
+                case GizmoKind.Cube:
+                {
+                    Vector3 s = g.B * AxisScale(m);
+                    DrawCube(P(g.A, m), s.X, s.Y, s.Z, col);
+                    break;
+                }
+                case GizmoKind.WireSphere:
+                    WireSphere(g.A, g.B.X, m, col);
+                    break;
+                case GizmoKind.Sphere:
+                {
+                    Vector3 s = AxisScale(m);
+                    DrawSphereEx(P(g.A, m), g.B.X * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), 10, 12, col);
+                    break;
+                }
+                case GizmoKind.Mesh when g.Mesh != null:
+                {
+                    _helperMaterial.Color = g.Color;
+                    _lastMaterial = null;
+                    UseMaterial(_helperMaterial);
+                    var chunks = _meshes.Get(g.Mesh);
+                    var model = GlSpace.Model(m);
+                    for (int k = 0; k < chunks.Length; k++) DrawMesh(chunks[k].Mesh, _material, model);
+                    break;
+                }
+            }
+        }
+        var sel = game.SelectedObject;
+        if (sel.Exists())
+        {
+            var comps = sel!.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is MeshRenderer r && r.Mesh != null)
+                {
+                    var b = r.Bounds;
+                    WireBox(b.Center, b.Extents, Matrix4x4.Identity, Rl.Color.Yellow);
+                }
+        }
+    }
+
+    static Vector3 P(Vector3 local, Matrix4x4 m) => GlSpace.Point(Vector3.Transform(local, m));
+
+    static Vector3 AxisScale(Matrix4x4 m) =>
+        new(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
+
+    static void WireBox(Vector3 c, Vector3 h, Matrix4x4 m, Rl.Color col)
+    {
+        Span<Vector3> k = stackalloc Vector3[8];
+        for (int i = 0; i < 8; i++)
+            k[i] = P(c + new Vector3((i & 1) != 0 ? h.X : -h.X, (i & 2) != 0 ? h.Y : -h.Y, (i & 4) != 0 ? h.Z : -h.Z), m);
+        for (int i = 0; i < 8; i++)
+            for (int bit = 1; bit < 8; bit <<= 1)
+                if ((i & bit) == 0) DrawLine3D(k[i], k[i | bit], col);
+    }
+
+    static void WireSphere(Vector3 c, float r, Matrix4x4 m, Rl.Color col)
+    {
+        const int Segments = 24;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            Vector3 prev = default;
+            for (int s = 0; s <= Segments; s++)
+            {
+                float a = s * MathF.Tau / Segments;
+                float x = MathF.Cos(a) * r, y = MathF.Sin(a) * r;
+                Vector3 local = axis switch { 0 => new(x, y, 0), 1 => new(x, 0, y), _ => new(0, x, y) };
+                Vector3 p = P(c + local, m);
+                if (s > 0) DrawLine3D(prev, p, col);
+                prev = p;
+            }
+        }
+    }
+
+    void DrawHelperLabel(GameHost game)
+    {
+        var sel = game.SelectedObject.Exists() ? game.SelectedObject : null;
+        if (!ReferenceEquals(sel, _overlaySelected) || DrawCalls != _overlayCalls || _overlayText.Length == 0)
+        {
+            _overlaySelected = sel;
+            _overlayCalls = DrawCalls;
+            _overlayText = $"helpers on | draw calls {DrawCalls} | merged {_statics.MergedCount} into {_statics.Batches.Count} | selected: {(sel == null ? "none (click or Tab)" : sel.Name)}";
+        }
+        var m = _fonts.Measure(_overlayText, 16f, false);
+        DrawRectangle(8, 8, (int)m.X + 16, (int)m.Y + 8, new Rl.Color(0, 0, 0, 160));
+        _fonts.Draw(_overlayText, new Vector2(16, 12), 16f, false, Rl.Color.White);
+    }
+
+    /// <summary>The object whose drawn bounds the pointer's ray meets first, or null.</summary>
+    public SceneObject? Pick(Scene scene, Vector2 pointer)
+    {
+        if (!_hasCamera) return null;
+        var ray = GetScreenToWorldRay(pointer, _camera);
+        Vector3 origin = GlSpace.Point(ray.Position), dir = GlSpace.Point(ray.Direction);
+        SceneObject? best = null;
+        float bestT = float.MaxValue;
+        var all = scene.AllComponents;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not MeshRenderer r || !r.IsVisible) continue;
+            if (RayBox(origin, dir, r.Bounds, out float t) && t < bestT) { bestT = t; best = r.Object; }
+        }
+        return best;
+    }
+
+    static bool RayBox(Vector3 o, Vector3 d, Bounds b, out float t)
+    {
+        float tmin = 0f, tmax = float.MaxValue;
+        Vector3 min = b.Min, max = b.Max;
+        for (int a = 0; a < 3; a++)
+        {
+            float oa = a == 0 ? o.X : a == 1 ? o.Y : o.Z;
+            float da = a == 0 ? d.X : a == 1 ? d.Y : d.Z;
+            float mn = a == 0 ? min.X : a == 1 ? min.Y : min.Z;
+            float mx = a == 0 ? max.X : a == 1 ? max.Y : max.Z;
+            if (MathF.Abs(da) < 1e-8f)
+            {
+                if (oa < mn || oa > mx) { t = 0; return false; }
+                continue;
+            }
+            float t1 = (mn - oa) / da, t2 = (mx - oa) / da;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            tmin = MathF.Max(tmin, t1);
+            tmax = MathF.Min(tmax, t2);
+            if (tmin > tmax) { t = 0; return false; }
+        }
+        t = tmin;
+        return true;
+    }
+
+    static bool SaveScreen(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception) { return false; }
+        Rl.Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        bool ok = ExportImage(image, path);
+        UnloadImage(image);
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        _statics.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        _shader.Dispose();
+        UnloadTexture(_softDot);
+    }
+}
