@@ -1,12 +1,836 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using static Boulevard.Platform.JitterConvert;
+using JBody = Jitter2.Dynamics.RigidBody;
+
 namespace Boulevard.Platform;
 
-/// <summary>The rigid-body world of one game. (Placeholder: filled in by the physics work.)</summary>
+/// <summary>
+/// The rigid-body world of one game: bodies and shapes in the physics library, our trigger volumes, contact
+/// notifications, wheels, layers and queries on top.
+/// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
-    public PhysicsWorld(GameHost game) => Game = game;
+    readonly World _world;
+    readonly uint[] _layerMasks = new uint[32];
+    readonly List<RigidBody> _bodies = new();
+    readonly List<Collider> _statics = new();
+    readonly List<Collider> _triggers = new();
+    readonly List<WheelCollider> _wheels = new();
+    readonly List<Collider2D> _colliders2D = new();
+    readonly List<Collider> _pendingReattach = new();
+    readonly Dictionary<ulong, Collider> _shapeOwners = new();
+    readonly Dictionary<long, TriggerPair> _pairs = new();
+    readonly HashSet<long> _pairs2D = new();
+    readonly List<long> _staleKeys = new();
+    readonly List<PhysicsEvent> _events = new();
+    readonly List<Arbiter> _begun = new();
+    readonly List<IDynamicTreeProxy> _proxies = new();
+    readonly List<Collider> _colliderScratch = new();
+    readonly List<RigidBodyShape> _shapeScratch = new();
+    readonly Action<Arbiter> _onBegin;
+    readonly DynamicTree.RayCastFilterPre _rayPre;
+    readonly DynamicTree.RayCastFilterPost _rayPostAll;
+    int _nextId;
+    int _stamp;
+    bool _disposed;
+
+    // state of the query in progress, read by the cached filters
+    int _qMask;
+    bool _qTriggers;
+    JBody? _qExclude;
+    int _qLayer = -1;
+    List<RayHit>? _qAll;
+    JVector _qOrigin;
+
+    public PhysicsWorld(GameHost game)
+    {
+        Game = game;
+        _world = new World();
+        _world.Gravity = new JVector(0, -9.81f, 0);
+        _world.BroadPhaseFilter = new PairFilter(this);
+        _world.SubstepCount = 1;
+        _world.SolverIterations = (8, 4);
+        for (int i = 0; i < 32; i++) _layerMasks[i] = ~0u;
+        _onBegin = OnBeginCollide;
+        _rayPre = RayFilter;
+        _rayPostAll = RayCollectAll;
+    }
+
     public GameHost Game { get; }
+
+    public Vector3 Gravity
+    {
+        get => V(_world.Gravity);
+        set { if (Finite(value)) _world.Gravity = J(value); else Game.Log.Warning("physics: refused a gravity that is not a finite number"); }
+    }
+
+    /// <summary>Bodies at least this fast (metres a step, relative to their size) are swept against the world.</summary>
+    public int BodyCount => _bodies.Count;
+
+    // ---- layers ----
+
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        if ((uint)a > 31 || (uint)b > 31) { Game.Log.Warning($"physics: there is no layer {a} or {b}; layers run from 0 to 31"); return; }
+        if (collide) { _layerMasks[a] |= 1u << b; _layerMasks[b] |= 1u << a; }
+        else { _layerMasks[a] &= ~(1u << b); _layerMasks[b] &= ~(1u << a); }
+    }
+
+    public bool GetLayerCollision(int a, int b) => (uint)a <= 31 && (uint)b <= 31 && (_layerMasks[a] & (1u << b)) != 0;
+
+    internal bool LayersMeet(int a, int b) => (_layerMasks[a] & (1u << b)) != 0;
+
+    // ---- registration ----
+
+    internal void Register(RigidBody rb)
+    {
+        if (_disposed || rb.JBody != null || rb.IsDestroyed || !rb.Object.ActiveInHierarchy) return;
+        var b = _world.CreateRigidBody();
+        b.Damping = (0f, 0f);
+        b.AffectedByGravity = rb.UseGravity;
+        b.Tag = rb;
+        b.BeginCollide += _onBegin;
+        rb.JBody = b;
+        rb.Removing = false;
+        ApplyMotionType(rb);
+        rb.Index = _bodies.Count;
+        _bodies.Add(rb);
+        b.Position = J(rb.Transform.Position);
+        b.Orientation = J(rb.Transform.Rotation);
+
+        // colliders already in the world below it now belong to it
+        _colliderScratch.Clear();
+        rb.Object.GetComponentsInChildren(_colliderScratch);
+        for (int i = 0; i < _colliderScratch.Count; i++)
+        {
+            var c = _colliderScratch[i];
+            if (c.Registered && c.Body != rb && c.FindRigidBody() == rb) { Unregister(c); Register(c); }
+        }
+        _colliderScratch.Clear();
+        RebuildBody(rb);
+        rb.TakePendingVelocities();
+    }
+
+    internal void Unregister(RigidBody rb)
+    {
+        var b = rb.JBody;
+        if (b == null) return;
+        rb.Removing = true;
+        for (int i = rb.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = rb.Colliders[i];
+            Unregister(c);
+            _pendingReattach.Add(c);
+        }
+        for (int i = rb.Wheels.Count - 1; i >= 0; i--)
+        {
+            var w = rb.Wheels[i];
+            Unregister(w);
+            _pendingReattach.Add(w);
+        }
+        RemoveShapeOwners(b);
+        b.BeginCollide -= _onBegin;
+        _world.Remove(b);
+        rb.JBody = null;
+        int idx = rb.Index;
+        int last = _bodies.Count - 1;
+        if (idx >= 0 && idx <= last && _bodies[idx] == rb)
+        {
+            _bodies[idx] = _bodies[last];
+            _bodies[idx].Index = idx;
+            _bodies.RemoveAt(last);
+        }
+        rb.Index = -1;
+        for (int i = _begun.Count - 1; i >= 0; i--)
+            if (_begun[i].Body1 == b || _begun[i].Body2 == b) _begun.RemoveAt(i);
+    }
+
+    internal void Register(Collider c)
+    {
+        if (_disposed || c.Registered || c.IsDestroyed || !c.Enabled || !c.Object.ActiveInHierarchy) return;
+        if (c is WheelCollider w)
+        {
+            var wb = w.FindRigidBody();
+            if (wb != null && wb.JBody == null) Register(wb);
+            w.Registered = true;
+            w.Id = ++_nextId;
+            w.Body = wb?.JBody != null ? wb : null;
+            w.Body?.Wheels.Add(w);
+            _wheels.Add(w);
+            return;
+        }
+        var rb = c.StaticOnly ? null : c.FindRigidBody();
+        if (rb != null && rb.JBody == null) Register(rb);
+        if (c.Registered) return; // registering the body took it in
+        c.Registered = true;
+        c.Id = ++_nextId;
+        if (rb?.JBody != null)
+        {
+            c.Body = rb;
+            rb.Colliders.Add(c);
+            rb.ShapesDirty = true;
+            RebuildBody(rb);
+        }
+        else
+        {
+            c.Body = null;
+            PlaceStatic(c);
+            _statics.Add(c);
+        }
+        if (c.IsTrigger) _triggers.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        _pendingReattach.Remove(c);
+        if (!c.Registered) return;
+        c.Registered = false;
+        if (c is WheelCollider w)
+        {
+            _wheels.Remove(w);
+            w.Body?.Wheels.Remove(w);
+            w.Body = null;
+            return;
+        }
+        if (c.IsTrigger) _triggers.Remove(c);
+        var rb = c.Body;
+        if (rb != null)
+        {
+            rb.Colliders.Remove(c);
+            if (rb.JBody != null)
+            {
+                for (int i = 0; i < c.Shapes.Count; i++)
+                {
+                    _shapeOwners.Remove(c.Shapes[i].ShapeId);
+                    rb.JBody.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+                }
+                if (!rb.Removing) rb.ShapesDirty = true;
+            }
+        }
+        else if (c.StaticBody != null)
+        {
+            RemoveShapeOwners(c.StaticBody);
+            c.StaticBody.BeginCollide -= _onBegin;
+            _world.Remove(c.StaticBody);
+            for (int i = _begun.Count - 1; i >= 0; i--)
+                if (_begun[i].Body1 == c.StaticBody || _begun[i].Body2 == c.StaticBody) _begun.RemoveAt(i);
+            c.StaticBody = null;
+            int idx = _statics.IndexOf(c);
+            if (idx >= 0) { _statics[idx] = _statics[^1]; _statics.RemoveAt(_statics.Count - 1); }
+        }
+        c.Shapes.Clear();
+        c.Body = null;
+    }
+
+    /// <summary>Takes a collider out and puts it back, after a change of shape or kind.</summary>
+    internal void Reregister(Collider c)
+    {
+        Unregister(c);
+        Register(c);
+    }
+
+    internal void Register(Collider2D c)
+    {
+        if (c.Registered || c.IsDestroyed || !c.Enabled || !c.Object.ActiveInHierarchy) return;
+        c.Registered = true;
+        c.Id = ++_nextId;
+        _colliders2D.Add(c);
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        _colliders2D.Remove(c);
+    }
+
+    internal void ApplyMotionType(RigidBody rb)
+    {
+        if (rb.JBody == null) return;
+        rb.JBody.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (rb.IsKinematic) { rb.JBody.Velocity = JVector.Zero; rb.JBody.AngularVelocity = JVector.Zero; }
+    }
+
+    void RemoveShapeOwners(JBody b)
+    {
+        foreach (var s in b.Shapes) _shapeOwners.Remove(s.ShapeId);
+    }
+
+    void PlaceStatic(Collider c)
+    {
+        var t = c.Transform;
+        var b = _world.CreateRigidBody();
+        b.MotionType = MotionType.Static;
+        b.BeginCollide += _onBegin;
+        b.Position = J(t.Position);
+        b.Orientation = J(t.Rotation);
+        _shapeScratch.Clear();
+        c.CreateShapes(t.WorldScale, _shapeScratch);
+        for (int i = 0; i < _shapeScratch.Count; i++)
+        {
+            var s = _shapeScratch[i];
+            b.AddShape(s, MassInertiaUpdateMode.Preserve);
+            _shapeOwners[s.ShapeId] = c;
+            c.Shapes.Add(s);
+        }
+        _shapeScratch.Clear();
+        c.StaticBody = b;
+        c.SyncedVersion = t.Version;
+    }
+
+    /// <summary>Re-makes a body's shapes, centre of mass and inertia from its colliders.</summary>
+    void RebuildBody(RigidBody rb)
+    {
+        var b = rb.JBody!;
+        rb.ShapesDirty = false;
+        for (int i = 0; i < rb.Colliders.Count; i++)
+        {
+            var c = rb.Colliders[i];
+            for (int k = 0; k < c.Shapes.Count; k++)
+            {
+                _shapeOwners.Remove(c.Shapes[k].ShapeId);
+                b.RemoveShape(c.Shapes[k], MassInertiaUpdateMode.Preserve);
+            }
+            c.Shapes.Clear();
+        }
+
+        var bt = rb.Transform;
+        Vector3 bodyPos = bt.Position;
+        Quaternion bodyRot = bt.Rotation;
+        Quaternion inv = Quaternion.Inverse(bodyRot);
+        Vector3 bodyScale = Collider.AbsScale(bt.WorldScale);
+
+        // place each shape in the body's frame, and find the middle of the solid ones
+        Vector3 comSum = Vector3.Zero;
+        float volSum = 0f;
+        _shapeScratch.Clear();
+        for (int i = 0; i < rb.Colliders.Count; i++)
+        {
+            var c = rb.Colliders[i];
+            var ct = c.Transform;
+            var baseShape = c.CreateShape(ct.WorldScale);
+            if (baseShape == null) { _shapeScratch.Add(null!); continue; }
+            Vector3 rel = Vector3.Transform(ct.LocalToWorld(c.Center) - bodyPos, inv);
+            Quaternion relRot = Quaternion.Normalize(inv * ct.Rotation);
+            var placed = new ColliderShape(c, baseShape, J(rel), M(relRot));
+            _shapeScratch.Add(placed);
+            if (!c.IsTrigger)
+            {
+                baseShape.CalculateMassInertia(out _, out _, out float vol);
+                if (vol > 0f && float.IsFinite(vol)) { comSum += rel * vol; volSum += vol; }
+            }
+        }
+        Vector3 com = rb.CenterOfMassSet ? rb.CenterOfMass * bodyScale : volSum > 0f ? comSum / volSum : Vector3.Zero;
+        rb.ComLocal = new Vector3(Div(com.X, bodyScale.X), Div(com.Y, bodyScale.Y), Div(com.Z, bodyScale.Z));
+        rb.ComOffset = com;
+
+        JSymmetricMatrix inertia = JSymmetricMatrix.Zero;
+        float massSum = 0f;
+        float minExtent = float.MaxValue;
+        for (int i = 0; i < rb.Colliders.Count; i++)
+        {
+            var placed = (ColliderShape?)_shapeScratch[i];
+            if (placed == null) continue;
+            var c = rb.Colliders[i];
+            var final = new ColliderShape(c, placed.OriginalShape, placed.Translation - J(com), placed.Transformation);
+            b.AddShape(final, MassInertiaUpdateMode.Preserve);
+            _shapeOwners[final.ShapeId] = c;
+            c.Shapes.Add(final);
+            c.SyncedVersion = c.Transform.Version - bt.Version;
+            if (c.IsTrigger) continue;
+            final.CalculateMassInertia(out var si, out _, out float sm);
+            if (sm > 0f && float.IsFinite(sm)) { inertia += si; massSum += sm; }
+            final.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            var ext = (box.Max - box.Min) * 0.5f;
+            minExtent = MathF.Min(minExtent, MathF.Min(ext.X, MathF.Min(ext.Y, ext.Z)));
+        }
+        _shapeScratch.Clear();
+        rb.MinExtent = minExtent == float.MaxValue ? 0.25f : minExtent;
+
+        float mass = rb.Mass;
+        if (massSum > 0f) inertia = inertia * (mass / massSum);
+        else inertia = JSymmetricMatrix.Identity * (0.1f * mass);
+        if (!(inertia.Determinant() > 1e-12f) || !float.IsFinite(inertia.Determinant())) inertia = JSymmetricMatrix.Identity * (0.1f * mass);
+        b.SetMassInertia(inertia, mass);
+        b.Position = J(bodyPos + Vector3.Transform(com, bodyRot));
+        b.Orientation = J(bodyRot);
+        rb.SyncedVersion = bt.Version;
+    }
+
+    static float Div(float a, float b) => b == 0f ? 0f : a / b;
+
+    internal void OnSceneUnloaded()
+    {
+        // components leave one by one as the scene is destroyed; whatever is left here is stale
+        _pairs.Clear();
+        _pairs2D.Clear();
+        _events.Clear();
+        _begun.Clear();
+        _pendingReattach.Clear();
+    }
+
+    // ---- the step ----
+
     /// <summary>Advances one fixed step and delivers the trigger and contact notifications it produced.</summary>
-    internal void Step(float dt) { }
-    internal void OnSceneUnloaded() { }
-    public void Dispose() { }
+    internal void Step(float dt)
+    {
+        if (_disposed || !(dt > 0f)) return;
+        _stamp++;
+        if (_pendingReattach.Count > 0)
+        {
+            // colliders whose body left: they join what is above them now, or stand alone
+            _colliderScratch.Clear();
+            _colliderScratch.AddRange(_pendingReattach);
+            _pendingReattach.Clear();
+            for (int i = 0; i < _colliderScratch.Count; i++)
+            {
+                var c = _colliderScratch[i];
+                if (!c.IsDestroyed && !c.Registered && c.Enabled && c.Object.ActiveInHierarchy) Register(c);
+            }
+            _colliderScratch.Clear();
+        }
+        PushTransforms(dt);
+        for (int i = 0; i < _wheels.Count; i++) _wheels[i].UpdateWheel(this, dt);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].FlushForces(dt);
+        SweepFastBodies(dt);
+        _world.Step(dt, false);
+        PullTransforms(dt);
+        for (int i = 0; i < _wheels.Count; i++) _wheels[i].AfterStep();
+        FindTriggerOverlaps();
+        CollectContacts();
+        FindOverlaps2D();
+        Deliver();
+    }
+
+    void PushTransforms(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.JBody!;
+            var t = rb.Transform;
+            // colliders moved against their body by game code
+            for (int k = 0; k < rb.Colliders.Count; k++)
+                if (rb.Colliders[k].Transform.Version - t.Version != rb.Colliders[k].SyncedVersion) { rb.ShapesDirty = true; break; }
+            if (rb.ShapesDirty) RebuildBody(rb);
+
+            if (rb.IsKinematic)
+            {
+                Vector3 target; Quaternion targetRot;
+                if (rb.HasKinematicTarget) { target = rb.KinematicPosition; targetRot = rb.KinematicRotation; rb.HasKinematicTarget = false; }
+                else if (t.Version != rb.SyncedVersion) { target = t.Position; targetRot = t.Rotation; }
+                else { b.Velocity = JVector.Zero; b.AngularVelocity = JVector.Zero; continue; }
+                Vector3 targetCom = target + Vector3.Transform(rb.ComOffset, targetRot);
+                b.Velocity = J((targetCom - V(b.Position)) / dt);
+                Quaternion dq = Quaternion.Normalize(targetRot * Quaternion.Inverse(Q(b.Orientation)));
+                if (dq.W < 0f) dq = -dq;
+                float sinHalf = MathF.Sqrt(dq.X * dq.X + dq.Y * dq.Y + dq.Z * dq.Z);
+                Vector3 w = Vector3.Zero;
+                if (sinHalf > 1e-7f) w = new Vector3(dq.X, dq.Y, dq.Z) / sinHalf * (2f * MathF.Atan2(sinHalf, dq.W) / dt);
+                b.AngularVelocity = J(w);
+                b.SetActivationState(true);
+                continue;
+            }
+            if (t.Version != rb.SyncedVersion)
+            {
+                // moved by game code: a teleport
+                Quaternion r = t.Rotation;
+                b.Position = J(t.Position + Vector3.Transform(rb.ComOffset, r));
+                b.Orientation = J(r);
+                rb.SyncedVersion = t.Version;
+                b.SetActivationState(true);
+            }
+            if (b.IsActive && (rb.Drag > 0f || rb.AngularDrag > 0f))
+            {
+                ref var d = ref b.Data;
+                d.Velocity *= 1f / (1f + rb.Drag * dt);
+                d.AngularVelocity *= 1f / (1f + rb.AngularDrag * dt);
+            }
+        }
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            var t = c.Transform;
+            if (t.Version == c.SyncedVersion) continue;
+            c.SyncedVersion = t.Version;
+            var b = c.StaticBody!;
+            b.Position = J(t.Position);
+            b.Orientation = J(t.Rotation);
+        }
+    }
+
+    void PullTransforms(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.JBody!;
+            if (!b.IsActive && !rb.IsKinematic) continue;
+            Quaternion r = Q(b.Orientation);
+            var t = rb.Transform;
+            t.SetPositionAndRotation(V(b.Position) - Vector3.Transform(rb.ComOffset, r), r);
+            rb.SyncedVersion = t.Version;
+        }
+    }
+
+    /// <summary>
+    /// A small body fast enough to pass through a thin wall in one step is stopped at the first surface on its
+    /// path, so the solver meets the contact in this step instead of never.
+    /// </summary>
+    void SweepFastBodies(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.JBody!;
+            if (rb.IsKinematic || !b.IsActive) continue;
+            Vector3 v = V(b.Data.Velocity);
+            float travel = v.Length() * dt;
+            float r = rb.MinExtent;
+            if (travel <= r) { b.EnableCcd = false; continue; }
+            b.EnableCcd = true;
+            Vector3 dir = v / (travel / dt);
+            Vector3 p = V(b.Position);
+            _qMask = ~0; _qTriggers = false; _qExclude = b; _qLayer = rb.Object.Layer; _qAll = null;
+            if (_world.DynamicTree.RayCast(J(p), J(dir), travel + r, _rayPre, null, out _, out _, out float lambda))
+            {
+                // leave it just touching, so this step's contact stops it
+                float move = MathF.Max(0f, lambda - r * 0.9f);
+                b.Position = J(p + dir * move);
+            }
+            _qExclude = null; _qLayer = -1;
+        }
+    }
+
+    void OnBeginCollide(Arbiter a)
+    {
+        // raised once for each of the two bodies
+        if (_begun.Count > 0 && _begun[^1] == a) return;
+        _begun.Add(a);
+    }
+
+    void CollectContacts()
+    {
+        for (int i = 0; i < _begun.Count; i++)
+        {
+            var a = _begun[i];
+            ref ContactData cd = ref a.Handle.Data;
+            if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
+            if (!c1.Registered || !c2.Registered) continue;
+            // pick the deepest-pushing of the up to four points
+            Vector3 point = Vector3.Zero, normal = Vector3.Zero;
+            float impulse = 0f;
+            int found = 0;
+            for (int k = 0; k < 4; k++)
+            {
+                if ((cd.UsageMask & (ContactData.MaskContact0 << k)) == 0) continue;
+                ref ContactData.Contact ct = ref ContactAt(ref cd, k);
+                found++;
+                point += V(a.Body1.Position) + V(ct.RelativePosition1);
+                normal = V(ct.Normal);
+                impulse += ct.Impulse;
+            }
+            if (found == 0) continue;
+            point /= found;
+            Vector3 v1 = PointVelocity(a.Body1, point), v2 = PointVelocity(a.Body2, point);
+            // velocities are after the impulse; add it back for the speed of the impact
+            float im1 = a.Body1.MotionType == MotionType.Dynamic ? 1f / a.Body1.Mass : 0f;
+            float im2 = a.Body2.MotionType == MotionType.Dynamic ? 1f / a.Body2.Mass : 0f;
+            Vector3 rel1 = v1 - v2 + normal * (impulse * (im1 + im2));
+            var o1 = c1.Body?.Object;
+            var o2 = c2.Body?.Object;
+            var contact1 = new Contact { This = c1, Other = c2, Point = point, Normal = -normal, RelativeVelocity = rel1, Impulse = -normal * impulse };
+            var contact2 = new Contact { This = c2, Other = c1, Point = point, Normal = normal, RelativeVelocity = -rel1, Impulse = normal * impulse };
+            _events.Add(new PhysicsEvent { Kind = PhysicsEventKind.Contact, Self = c1, BodyObject = o1, Other = c2, Contact = contact1 });
+            _events.Add(new PhysicsEvent { Kind = PhysicsEventKind.Contact, Self = c2, BodyObject = o2, Other = c1, Contact = contact2 });
+        }
+        _begun.Clear();
+    }
+
+    static ref ContactData.Contact ContactAt(ref ContactData cd, int k)
+    {
+        switch (k)
+        {
+            case 0: return ref cd.Contact0;
+            case 1: return ref cd.Contact1;
+            case 2: return ref cd.Contact2;
+            default: return ref cd.Contact3;
+        }
+    }
+
+    static Vector3 PointVelocity(JBody b, Vector3 p) =>
+        V(b.Data.Velocity) + Vector3.Cross(V(b.Data.AngularVelocity), p - V(b.Position));
+
+    // ---- triggers ----
+
+    void FindTriggerOverlaps()
+    {
+        int stamp = _stamp;
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var t = _triggers[i];
+            if (t.Shapes.Count == 0) continue;
+            for (int s = 0; s < t.Shapes.Count; s++)
+            {
+                var ts = t.Shapes[s];
+                var box = ts.WorldBoundingBox;
+                _proxies.Clear();
+                var sink = new ProxySink { List = _proxies };
+                _world.DynamicTree.Query(ref sink, box);
+                for (int p = 0; p < _proxies.Count; p++)
+                {
+                    if (!_shapeOwners.TryGetValue(((RigidBodyShape)_proxies[p]).ShapeId, out var o)) continue;
+                    if (o == t || !o.Registered) continue;
+                    if (o.Body == null && t.Body == null) continue; // two static colliders never report
+                    if (o.Body != null && o.Body == t.Body) continue;
+                    if (o.IsTrigger && o.Id < t.Id) continue; // the other trigger handles this pair
+                    if (!LayersMeet(t.Object.Layer, o.Object.Layer)) continue;
+                    long key = t.Id < o.Id ? ((long)t.Id << 32) | (uint)o.Id : ((long)o.Id << 32) | (uint)t.Id;
+                    ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+                    bool known = !System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair);
+                    if (known && pair.Stamp == stamp) continue;
+                    var os = (RigidBodyShape)_proxies[p];
+                    var tb = ts.RigidBody; var ob = os.RigidBody;
+                    if (!NarrowPhase.Overlap(ts, os, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) continue;
+                    if (known)
+                    {
+                        pair.Stamp = stamp;
+                        AddTriggerEvents(PhysicsEventKind.TriggerStay, pair);
+                    }
+                    else
+                    {
+                        var np = new TriggerPair { A = t, B = o, BodyA = t.Body?.Object, BodyB = o.Body?.Object, Stamp = stamp };
+                        _pairs.Add(key, np);
+                        AddTriggerEvents(PhysicsEventKind.TriggerEnter, np);
+                    }
+                }
+                _proxies.Clear();
+            }
+        }
+        _staleKeys.Clear();
+        foreach (var kv in _pairs)
+            if (kv.Value.Stamp != stamp) _staleKeys.Add(kv.Key);
+        for (int i = 0; i < _staleKeys.Count; i++)
+        {
+            if (_pairs.Remove(_staleKeys[i], out var pair)) AddTriggerEvents(PhysicsEventKind.TriggerExit, pair);
+        }
+        _staleKeys.Clear();
+    }
+
+    void AddTriggerEvents(PhysicsEventKind kind, in TriggerPair p)
+    {
+        _events.Add(new PhysicsEvent { Kind = kind, Self = p.A, BodyObject = p.BodyA, Other = p.B });
+        _events.Add(new PhysicsEvent { Kind = kind, Self = p.B, BodyObject = p.BodyB, Other = p.A });
+    }
+
+    void FindOverlaps2D()
+    {
+        var list = _colliders2D;
+        if (list.Count < 2) { if (_pairs2D.Count > 0 && list.Count == 0) _pairs2D.Clear(); return; }
+        _staleKeys.Clear();
+        foreach (var k in _pairs2D) _staleKeys.Add(k);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var a = list[i];
+            for (int j = i + 1; j < list.Count; j++)
+            {
+                var b = list[j];
+                long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+                bool was = _pairs2D.Contains(key);
+                if (!Collider2D.Overlaps(a, b)) { if (was) _pairs2D.Remove(key); continue; }
+                if (was) continue;
+                _pairs2D.Add(key);
+                _events.Add(new PhysicsEvent { Kind = PhysicsEventKind.Trigger2D, Self = a, Other2D = b });
+                _events.Add(new PhysicsEvent { Kind = PhysicsEventKind.Trigger2D, Self = b, Other2D = a });
+            }
+        }
+        // pairs whose colliders left the world
+        for (int i = 0; i < _staleKeys.Count; i++)
+        {
+            long k = _staleKeys[i];
+            int ia = (int)(k >> 32), ib = (int)(uint)k;
+            if (!Has2D(ia) || !Has2D(ib)) _pairs2D.Remove(k);
+        }
+        _staleKeys.Clear();
+    }
+
+    bool Has2D(int id)
+    {
+        for (int i = 0; i < _colliders2D.Count; i++) if (_colliders2D[i].Id == id) return true;
+        return false;
+    }
+
+    void Deliver()
+    {
+        // hooks may add events (by moving things); deliver only what this step produced
+        int n = _events.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var e = _events[i];
+            var self = e.Self;
+            if (self.IsDestroyed || self.Object.IsDestroyed) { if (e.BodyObject.Exists()) DeliverTo(e.BodyObject!, e); continue; }
+            DeliverTo(self.Object, e);
+            if (e.BodyObject != null && e.BodyObject != self.Object && e.BodyObject.Exists()) DeliverTo(e.BodyObject, e);
+        }
+        _events.RemoveRange(0, n);
+    }
+
+    void DeliverTo(SceneObject obj, in PhysicsEvent e)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (e.Kind)
+                {
+                    case PhysicsEventKind.TriggerEnter: b.OnTriggerEntered(e.Other!); break;
+                    case PhysicsEventKind.TriggerStay: b.OnTriggerStaying(e.Other!); break;
+                    case PhysicsEventKind.TriggerExit: b.OnTriggerExited(e.Other!); break;
+                    case PhysicsEventKind.Contact: b.OnContactStarted(e.Contact!); break;
+                    case PhysicsEventKind.Trigger2D: b.OnTrigger2DEntered(e.Other2D!); break;
+                }
+            }
+            catch (Exception ex) { Game.ReportHookError(b, ex); }
+        }
+    }
+
+    // ---- queries ----
+
+    bool RayFilter(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape s || !_shapeOwners.TryGetValue(s.ShapeId, out var c)) return false;
+        if (_qExclude != null && s.RigidBody == _qExclude) return false;
+        if (c.IsTrigger && !_qTriggers) return false;
+        int layer = c.Object.Layer;
+        if ((_qMask & (1 << layer)) == 0) return false;
+        if (_qLayer >= 0 && !LayersMeet(_qLayer, layer)) return false;
+        return true;
+    }
+
+    bool RayCollectAll(DynamicTree.RayCastResult r)
+    {
+        var s = (RigidBodyShape)r.Entity!;
+        if (_shapeOwners.TryGetValue(s.ShapeId, out var c) && _qAll != null)
+        {
+            float d = r.Lambda;
+            _qAll.Add(new RayHit { Collider = c, Distance = d, Normal = V(r.Normal), Point = V(_qOrigin) + Vector3.Zero });
+        }
+        return false; // keep looking
+    }
+
+    /// <summary>The nearest collider along a ray. Trigger volumes are skipped unless asked for.</summary>
+    public bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, int layerMask = ~0, bool hitTriggers = false)
+    {
+        hit = default;
+        if (!Finite(origin) || !Finite(direction) || float.IsNaN(maxDistance)) { Game.Log.Warning("physics: refused a ray that is not made of finite numbers"); return false; }
+        float len = direction.Length();
+        if (len < 1e-12f || maxDistance <= 0f) return false;
+        Vector3 dir = direction / len;
+        if (float.IsPositiveInfinity(maxDistance)) maxDistance = 1e7f;
+        return CastRayInternal(origin, dir, maxDistance, layerMask, hitTriggers, null, -1, out hit);
+    }
+
+    internal bool CastRayInternal(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, bool hitTriggers, JBody? exclude, int layer, out RayHit hit)
+    {
+        _qMask = layerMask; _qTriggers = hitTriggers; _qExclude = exclude; _qLayer = layer; _qAll = null;
+        bool ok = _world.DynamicTree.RayCast(J(origin), J(dir), maxDistance, _rayPre, null, out var proxy, out var n, out float lambda);
+        _qExclude = null; _qLayer = -1;
+        hit = default;
+        if (!ok || proxy is not RigidBodyShape s || !_shapeOwners.TryGetValue(s.ShapeId, out var c)) return false;
+        hit.Collider = c;
+        hit.Distance = lambda;
+        hit.Point = origin + dir * lambda;
+        Vector3 nn = V(n);
+        float nl = nn.Length();
+        hit.Normal = nl > 1e-12f ? nn / nl : -dir;
+        return true;
+    }
+
+    /// <summary>Every collider along a ray, nearest first, into results (cleared first). Returns how many.</summary>
+    public int CastRayAll(Vector3 origin, Vector3 direction, float maxDistance, List<RayHit> results, int layerMask = ~0, bool hitTriggers = false)
+    {
+        results.Clear();
+        if (!Finite(origin) || !Finite(direction) || float.IsNaN(maxDistance)) { Game.Log.Warning("physics: refused a ray that is not made of finite numbers"); return 0; }
+        float len = direction.Length();
+        if (len < 1e-12f || maxDistance <= 0f) return 0;
+        Vector3 dir = direction / len;
+        if (float.IsPositiveInfinity(maxDistance)) maxDistance = 1e7f;
+        _qMask = layerMask; _qTriggers = hitTriggers; _qExclude = null; _qLayer = -1; _qAll = results; _qOrigin = J(origin);
+        _world.DynamicTree.RayCast(J(origin), J(dir), maxDistance, _rayPre, _rayPostAll, out _, out _, out _);
+        _qAll = null;
+        for (int i = 0; i < results.Count; i++)
+        {
+            var h = results[i];
+            h.Point = origin + dir * h.Distance;
+            float nl = h.Normal.Length();
+            h.Normal = nl > 1e-12f ? h.Normal / nl : -dir;
+            results[i] = h;
+        }
+        results.Sort(ByDistance);
+        // a mesh collider is hit once per triangle; keep its nearest
+        for (int i = results.Count - 1; i > 0; i--)
+            for (int j = 0; j < i; j++)
+                if (results[j].Collider == results[i].Collider) { results.RemoveAt(i); break; }
+        return results.Count;
+    }
+
+    static readonly Comparison<RayHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
+
+    /// <summary>Colliders touching a ball, into results (cleared first). Returns how many.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = ~0, bool hitTriggers = false)
+    {
+        results.Clear();
+        if (!Finite(center) || !float.IsFinite(radius) || radius < 0f) { Game.Log.Warning("physics: refused an overlap test that is not made of finite numbers"); return 0; }
+        var box = new JBoundingBox(J(center - new Vector3(radius)), J(center + new Vector3(radius)));
+        _proxies.Clear();
+        var sink = new ProxySink { List = _proxies };
+        _world.DynamicTree.Query(ref sink, box);
+        var ball = new BallSupport(MathF.Max(radius, 1e-4f));
+        var jc = J(center);
+        for (int i = 0; i < _proxies.Count; i++)
+        {
+            if (_proxies[i] is not RigidBodyShape s || !_shapeOwners.TryGetValue(s.ShapeId, out var c)) continue;
+            if (c.IsTrigger && !hitTriggers) continue;
+            if ((layerMask & (1 << c.Object.Layer)) == 0) continue;
+            if (results.Contains(c)) continue;
+            var sb = s.RigidBody;
+            if (NarrowPhase.Overlap(ball, s, JQuaternion.Identity, sb.Orientation, jc, sb.Position)) results.Add(c);
+        }
+        _proxies.Clear();
+        return results.Count;
+    }
+
+    /// <summary>Ground under a wheel: the nearest solid shape along a ray, skipping its own car.</summary>
+    internal bool CastWheelRay(Vector3 origin, Vector3 dir, float length, JBody? car, int layer, out RayHit hit) =>
+        CastRayInternal(origin, dir, length, ~0, false, car, layer, out hit);
+
+    internal JBody? BodyOf(Collider c) => c.Body?.JBody ?? c.StaticBody;
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _world.Dispose();
+    }
+
+    /// <summary>Decides which shape pairs the library may touch: no triggers, and the layer matrix.</summary>
+    sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        {
+            if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return false;
+            var map = owner._shapeOwners;
+            if (!map.TryGetValue(sa.ShapeId, out var ca) || !map.TryGetValue(sb.ShapeId, out var cb)) return false;
+            if (ca.IsTrigger || cb.IsTrigger) return false;
+            return owner.LayersMeet(ca.Object.Layer, cb.Object.Layer);
+        }
+    }
 }
