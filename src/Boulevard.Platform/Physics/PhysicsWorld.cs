@@ -585,7 +585,8 @@ public sealed class PhysicsWorld : IDisposable
                 _world.DynamicTree.Query(ref sink, box);
                 for (int p = 0; p < _proxies.Count; p++)
                 {
-                    if (!_shapeOwners.TryGetValue(((RigidBodyShape)_proxies[p]).ShapeId, out var o)) continue;
+                    var o = OwnerOf(_proxies[p]);
+                    if (o == null) continue;
                     if (o == t || !o.Registered) continue;
                     if (o.Body == null && t.Body == null) continue; // two static colliders never report
                     if (o.Body != null && o.Body == t.Body) continue;
@@ -706,8 +707,9 @@ public sealed class PhysicsWorld : IDisposable
 
     bool RayFilter(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape s || !_shapeOwners.TryGetValue(s.ShapeId, out var c)) return false;
-        if (_qExclude != null && s.RigidBody == _qExclude) return false;
+        var c = OwnerOf(proxy);
+        if (c == null || !c.Registered) return false;
+        if (_qExclude != null && ((RigidBodyShape)proxy).RigidBody == _qExclude) return false;
         if (c.IsTrigger && !_qTriggers) return false;
         int layer = c.Object.Layer;
         if ((_qMask & (1 << layer)) == 0) return false;
@@ -814,6 +816,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal JBody? BodyOf(Collider c) => c.Body?.JBody ?? c.StaticBody;
 
+    /// <summary>The collider a library shape stands for, without a table lookup.</summary>
+    static Collider? OwnerOf(IDynamicTreeProxy p) => p is ColliderShape a ? a.Owner : p is ColliderTriangle t ? t.Owner : null;
+
     public void Dispose()
     {
         if (_disposed) return;
@@ -826,10 +831,9 @@ public sealed class PhysicsWorld : IDisposable
     {
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
         {
-            if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return false;
-            var map = owner._shapeOwners;
-            if (!map.TryGetValue(sa.ShapeId, out var ca) || !map.TryGetValue(sb.ShapeId, out var cb)) return false;
-            if (ca.IsTrigger || cb.IsTrigger) return false;
+            var ca = OwnerOf(a);
+            var cb = OwnerOf(b);
+            if (ca == null || cb == null || ca.IsTrigger || cb.IsTrigger) return false;
             return owner.LayersMeet(ca.Object.Layer, cb.Object.Layer);
         }
     }
