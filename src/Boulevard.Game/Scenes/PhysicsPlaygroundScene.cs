@@ -30,7 +30,7 @@ public static class PhysicsPlaygroundScene
     public static void Build(Scene s)
     {
         var ground = Solid(s, "Ground", new Vector3(0, -0.5f, 0), new Vector3(GroundSize, 1f, GroundSize), GroundColour);
-        ground.GetComponent<MeshRenderer>()!.Static = true;
+        ground.GetComponentInChildren<MeshRenderer>(true)!.Static = true;
 
         for (int i = 0; i < 3; i++)
         {
