@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly Action<Arbiter> _onBegin;
     readonly DynamicTree.RayCastFilterPre _rayPre;
     readonly DynamicTree.RayCastFilterPost _rayPostAll;
+    readonly Dictionary<Type, int> _receivers = new();
     int _nextId;
     int _stamp;
     bool _disposed;
@@ -332,7 +333,7 @@ public sealed class PhysicsWorld : IDisposable
 
         JSymmetricMatrix inertia = JSymmetricMatrix.Zero;
         float massSum = 0f;
-        float minExtent = float.MaxValue;
+        Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
         for (int i = 0; i < rb.Colliders.Count; i++)
         {
             var placed = (ColliderShape?)_shapeScratch[i];
@@ -347,11 +348,12 @@ public sealed class PhysicsWorld : IDisposable
             final.CalculateMassInertia(out var si, out _, out float sm);
             if (sm > 0f && float.IsFinite(sm)) { inertia += si; massSum += sm; }
             final.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
-            var ext = (box.Max - box.Min) * 0.5f;
-            minExtent = MathF.Min(minExtent, MathF.Min(ext.X, MathF.Min(ext.Y, ext.Z)));
+            lo = Vector3.Min(lo, V(box.Min));
+            hi = Vector3.Max(hi, V(box.Max));
         }
         _shapeScratch.Clear();
-        rb.MinExtent = minExtent == float.MaxValue ? 0.25f : minExtent;
+        // half size about the centre of mass, the smaller side of each axis
+        rb.HalfExtents = lo.X > hi.X ? new Vector3(0.25f) : Vector3.Max(Vector3.Min(-lo, hi), new Vector3(0.01f));
 
         float mass = rb.Mass;
         if (massSum > 0f) inertia = inertia * (mass / massSum);
@@ -491,11 +493,18 @@ public sealed class PhysicsWorld : IDisposable
             var b = rb.JBody!;
             if (rb.IsKinematic || !b.IsActive) continue;
             Vector3 v = V(b.Data.Velocity);
-            float travel = v.Length() * dt;
-            float r = rb.MinExtent;
-            if (travel <= r) { b.EnableCcd = false; continue; }
+            float speed2 = v.LengthSquared();
+            var h = rb.HalfExtents;
+            float least = MathF.Min(h.X, MathF.Min(h.Y, h.Z));
+            if (speed2 * dt * dt <= least * least) { if (b.EnableCcd) b.EnableCcd = false; continue; }
+            float speed = MathF.Sqrt(speed2);
+            float travel = speed * dt;
+            Vector3 dir = v / speed;
+            // how far the body reaches along its path
+            Vector3 local = Vector3.Transform(dir, Quaternion.Inverse(Q(b.Orientation)));
+            float r = MathF.Abs(local.X) * h.X + MathF.Abs(local.Y) * h.Y + MathF.Abs(local.Z) * h.Z;
+            if (travel <= r) { if (b.EnableCcd) b.EnableCcd = false; continue; }
             b.EnableCcd = true;
-            Vector3 dir = v / (travel / dt);
             Vector3 p = V(b.Position);
             _qMask = ~0; _qTriggers = false; _qExclude = b; _qLayer = rb.Object.Layer; _qAll = null;
             if (_world.DynamicTree.RayCast(J(p), J(dir), travel + r, _rayPre, null, out _, out _, out float lambda))
@@ -523,6 +532,10 @@ public sealed class PhysicsWorld : IDisposable
             ref ContactData cd = ref a.Handle.Data;
             if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
             if (!c1.Registered || !c2.Registered) continue;
+            var o1 = c1.Body?.Object;
+            var o2 = c2.Body?.Object;
+            bool want1 = Wants(c1, o1, ContactHooks), want2 = Wants(c2, o2, ContactHooks);
+            if (!want1 && !want2) continue;
             // pick the deepest-pushing of the up to four points
             Vector3 point = Vector3.Zero, normal = Vector3.Zero;
             float impulse = 0f;
@@ -543,12 +556,16 @@ public sealed class PhysicsWorld : IDisposable
             float im1 = a.Body1.MotionType == MotionType.Dynamic ? 1f / a.Body1.Mass : 0f;
             float im2 = a.Body2.MotionType == MotionType.Dynamic ? 1f / a.Body2.Mass : 0f;
             Vector3 rel1 = v1 - v2 + normal * (impulse * (im1 + im2));
-            var o1 = c1.Body?.Object;
-            var o2 = c2.Body?.Object;
-            var contact1 = new Contact { This = c1, Other = c2, Point = point, Normal = -normal, RelativeVelocity = rel1, Impulse = -normal * impulse };
-            var contact2 = new Contact { This = c2, Other = c1, Point = point, Normal = normal, RelativeVelocity = -rel1, Impulse = normal * impulse };
-            _events.Add(new PhysicsEvent { Kind = PhysicsEventKind.Contact, Self = c1, BodyObject = o1, Other = c2, Contact = contact1 });
-            _events.Add(new PhysicsEvent { Kind = PhysicsEventKind.Contact, Self = c2, BodyObject = o2, Other = c1, Contact = contact2 });
+            if (want1)
+            {
+                var contact1 = new Contact { This = c1, Other = c2, Point = point, Normal = -normal, RelativeVelocity = rel1, Impulse = -normal * impulse };
+                _events.Add(new PhysicsEvent { Kind = PhysicsEventKind.Contact, Self = c1, BodyObject = o1, Other = c2, Contact = contact1 });
+            }
+            if (want2)
+            {
+                var contact2 = new Contact { This = c2, Other = c1, Point = point, Normal = normal, RelativeVelocity = -rel1, Impulse = normal * impulse };
+                _events.Add(new PhysicsEvent { Kind = PhysicsEventKind.Contact, Self = c2, BodyObject = o2, Other = c1, Contact = contact2 });
+            }
         }
         _begun.Clear();
     }
@@ -626,8 +643,43 @@ public sealed class PhysicsWorld : IDisposable
 
     void AddTriggerEvents(PhysicsEventKind kind, in TriggerPair p)
     {
-        _events.Add(new PhysicsEvent { Kind = kind, Self = p.A, BodyObject = p.BodyA, Other = p.B });
-        _events.Add(new PhysicsEvent { Kind = kind, Self = p.B, BodyObject = p.BodyB, Other = p.A });
+        if (Wants(p.A, p.BodyA, TriggerHooks)) _events.Add(new PhysicsEvent { Kind = kind, Self = p.A, BodyObject = p.BodyA, Other = p.B });
+        if (Wants(p.B, p.BodyB, TriggerHooks)) _events.Add(new PhysicsEvent { Kind = kind, Self = p.B, BodyObject = p.BodyB, Other = p.A });
+    }
+
+    const int TriggerHooks = 1, ContactHooks = 2;
+
+    /// <summary>Whether any behaviour on the collider's object or its body's object listens, so nobody pays for unheard news.</summary>
+    bool Wants(Component self, SceneObject? bodyObject, int hooks)
+    {
+        if (!self.IsDestroyed && Listens(self.Object, hooks)) return true;
+        return bodyObject != null && bodyObject.Exists() && (self.IsDestroyed || bodyObject != self.Object) && Listens(bodyObject, hooks);
+    }
+
+    bool Listens(SceneObject obj, int hooks)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b) continue;
+            var type = b.GetType();
+            if (!_receivers.TryGetValue(type, out int mask)) _receivers[type] = mask = ReceiverMask(type);
+            if ((mask & hooks) != 0) return true;
+        }
+        return false;
+    }
+
+    static int ReceiverMask(Type t)
+    {
+        int mask = 0;
+        for (var c = t; c != null && c != typeof(Behaviour); c = c.BaseType)
+        {
+            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.DeclaredOnly;
+            if (c.GetMethod(nameof(Behaviour.OnTriggerEntered), flags) != null || c.GetMethod(nameof(Behaviour.OnTriggerStaying), flags) != null
+                || c.GetMethod(nameof(Behaviour.OnTriggerExited), flags) != null) mask |= TriggerHooks;
+            if (c.GetMethod(nameof(Behaviour.OnContactStarted), flags) != null) mask |= ContactHooks;
+        }
+        return mask;
     }
 
     void FindOverlaps2D()
@@ -746,7 +798,8 @@ public sealed class PhysicsWorld : IDisposable
         bool ok = _world.DynamicTree.RayCast(J(origin), J(dir), maxDistance, _rayPre, null, out var proxy, out var n, out float lambda);
         _qExclude = null; _qLayer = -1;
         hit = default;
-        if (!ok || proxy is not RigidBodyShape s || !_shapeOwners.TryGetValue(s.ShapeId, out var c)) return false;
+        var c = ok && proxy != null ? OwnerOf(proxy) : null;
+        if (c == null) return false;
         hit.Collider = c;
         hit.Distance = lambda;
         hit.Point = origin + dir * lambda;

@@ -34,8 +34,8 @@ public sealed class RigidBody : Component
     internal Vector3 KinematicPosition;
     internal Quaternion KinematicRotation;
     internal int Index = -1;
-    /// <summary>Smallest half extent of its solid shapes, for the fast-body check.</summary>
-    internal float MinExtent = 0.1f;
+    /// <summary>Half size of its solid shapes about the centre of mass, in its own axes, for the fast-body check.</summary>
+    internal Vector3 HalfExtents = new(0.1f);
 
     public float Mass
     {

@@ -32,6 +32,10 @@ public sealed class WheelCollider : Collider
     bool _grounded;
     WheelHit _hit;
     float _lastSteer, _lastBrake;
+    Vector3 _mountLocal;
+    Quaternion _mountRot = Quaternion.Identity;
+    int _mountVersion;
+    bool _mountKnown;
 
     public WheelFrictionCurve ForwardFriction { get; set; } = WheelFrictionCurve.DefaultForward;
     public WheelFrictionCurve SidewaysFriction { get; set; } = WheelFrictionCurve.DefaultSideways;
@@ -103,10 +107,22 @@ public sealed class WheelCollider : Collider
             car.SetActivationState(true);
         }
 
+        // the mount in the body's frame only changes when game code moves the wheel against its car
         var t = Transform;
-        Quaternion wheelRot = t.Rotation;
+        var bt = rb.Transform;
+        if (t.Version - bt.Version != _mountVersion || !_mountKnown)
+        {
+            Quaternion carRot0 = Q(car.Orientation);
+            Quaternion inv = Quaternion.Inverse(carRot0);
+            _mountLocal = Vector3.Transform(t.LocalToWorld(Center) - V(car.Position), inv);
+            _mountRot = Quaternion.Normalize(inv * t.Rotation);
+            _mountVersion = t.Version - bt.Version;
+            _mountKnown = true;
+        }
+        Quaternion carRot = Q(car.Orientation);
+        Quaternion wheelRot = carRot * _mountRot;
         Vector3 up = Vector3.Transform(Vector3.UnitY, wheelRot);
-        Vector3 mount = t.LocalToWorld(Center);
+        Vector3 mount = V(car.Position) + Vector3.Transform(_mountLocal, carRot);
         float R = _radius, D = _suspension;
         if (!world.CastWheelRay(mount, -up, D + R, car, Object.Layer, out var ray))
         {
