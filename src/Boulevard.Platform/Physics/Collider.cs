@@ -20,6 +20,7 @@ public abstract class Collider : Component
     internal Jitter2.Dynamics.RigidBody? StaticBody;
     internal readonly List<RigidBodyShape> Shapes = new(1);
     internal int SyncedVersion;
+    internal int StaticIndex = -1;
     internal int Warned;
 
     public bool IsTrigger

@@ -182,6 +182,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             c.Body = null;
             PlaceStatic(c);
+            c.StaticIndex = _statics.Count;
             _statics.Add(c);
         }
         if (c.IsTrigger) _triggers.Add(c);
@@ -222,8 +223,17 @@ public sealed class PhysicsWorld : IDisposable
             for (int i = _begun.Count - 1; i >= 0; i--)
                 if (_begun[i].Body1 == c.StaticBody || _begun[i].Body2 == c.StaticBody) _begun.RemoveAt(i);
             c.StaticBody = null;
-            int idx = _statics.IndexOf(c);
-            if (idx >= 0) { _statics[idx] = _statics[^1]; _statics.RemoveAt(_statics.Count - 1); }
+            // swap out in place: a whole city's statics leave one by one when a scene unloads
+            int idx = c.StaticIndex;
+            if (idx < 0 || idx >= _statics.Count || _statics[idx] != c) idx = _statics.IndexOf(c);
+            if (idx >= 0)
+            {
+                var last = _statics[^1];
+                _statics[idx] = last;
+                last.StaticIndex = idx;
+                _statics.RemoveAt(_statics.Count - 1);
+            }
+            c.StaticIndex = -1;
         }
         c.Shapes.Clear();
         c.Body = null;
