@@ -56,4 +56,24 @@ internal static class PhysicsFixtures
         }
         return car;
     }
+
+    /// <summary>A 30 t hull on sixteen road wheels, eight a side.</summary>
+    public static (RigidBody body, WheelCollider[] wheels) BuildTank(Scene s, Vector3 at, float mass = 30000f)
+    {
+        var root = s.Create("Tank");
+        root.Transform.Position = at;
+        root.AddComponent<BoxCollider>(c => { c.Size = new Vector3(3.4f, 1.4f, 6.5f); c.Center = new Vector3(0, 0.8f, 0); });
+        var body = root.AddComponent<RigidBody>(r => { r.Mass = mass; r.CenterOfMass = new Vector3(0, 0.3f, 0); });
+        var wheels = new WheelCollider[16];
+        for (int i = 0; i < 16; i++)
+        {
+            float x = i < 8 ? -1.5f : 1.5f;
+            float z = -2.8f + (i % 8) * 0.8f;
+            wheels[i] = root.AddChild("Road wheel " + i, new Vector3(x, 0, z)).AddComponent<WheelCollider>(w =>
+            {
+                w.Radius = 0.4f; w.SuspensionDistance = 0.3f; w.Spring = 250000f; w.Damper = 25000f; w.Mass = 150f;
+            });
+        }
+        return (body, wheels);
+    }
 }

@@ -79,6 +79,24 @@ public class TriggerTests
     }
 
     [Fact]
+    public void SwitchingTheVolumeOffMidwayEndsItForTheBodyInside()
+    {
+        using var game = Game();
+        Recorder zone = null!, mover = null!;
+        RigidBody body = null!;
+        game.LoadCustom("t", s => (zone, mover, body) = Pass(s));
+        game.Frame();
+        body.Velocity = new Vector3(5, 0, 0);
+        game.Seconds(0.5f);
+        zone.Object.GetComponent<BoxCollider>()!.Enabled = false;
+        game.Frame();
+        Assert.Equal("exit Zone", mover.Events[^1]);
+        int n = mover.Events.Count;
+        game.Frames(5);
+        Assert.Equal(n, mover.Events.Count);
+    }
+
+    [Fact]
     public void ChildTriggerReportsToItsOwnObjectAndTheBodyObject()
     {
         using var game = Game();

@@ -136,4 +136,32 @@ public class WheelTests
         Assert.True(maxYawRate < 0.05f, $"yaw rate {maxYawRate}");
         foreach (var w in car.Wheels) Assert.True(w.IsGrounded);
     }
+
+    [Fact]
+    public void SixteenWheeledTankStandsStillAndRunsSteady()
+    {
+        using var game = Game();
+        RigidBody tank = null!;
+        WheelCollider[] wheels = null!;
+        game.LoadCustom("t", s => { Ground(s, 2000f); (tank, wheels) = BuildTank(s, new Vector3(0, 0.8f, 0)); });
+        game.Seconds(3f);
+        float load = 0f;
+        foreach (var w in wheels) { Assert.True(w.GetGroundHit(out var hit)); load += hit.Force; }
+        Assert.InRange(load, 30000f * 9.81f * 0.98f, 30000f * 9.81f * 1.02f);
+        var start = tank.Transform.Position;
+        game.Seconds(60f);
+        Assert.True(Vector3.Distance(start, tank.Transform.Position) < 0.01f, $"moved {Vector3.Distance(start, tank.Transform.Position)} m");
+
+        float maxTilt = 0f;
+        for (int i = 0; i < 1000; i++)
+        {
+            float v = tank.Velocity.Length();
+            foreach (var w in wheels) w.MotorTorque = v < 15f ? 2500f : 0f;
+            game.Frame();
+            if (i > 100) maxTilt = MathF.Max(maxTilt, MathF.Abs(tank.Transform.Up.X) + MathF.Abs(tank.Transform.Up.Z));
+        }
+        Assert.True(tank.Velocity.Length() > 13f, $"speed {tank.Velocity.Length()}");
+        Assert.True(maxTilt < 0.05f, $"tilt {maxTilt}");
+        Assert.True(MathF.Abs(tank.Transform.Position.X) < 0.5f, $"drifted to {tank.Transform.Position.X}");
+    }
 }
