@@ -113,6 +113,8 @@ public abstract class Collider : Component
         if (Registered) Physics.Reregister(this);
     }
 
+    internal void Warn(string what) => Refuse(what);
+
     /// <summary>Logs a refused value once per collider, so that a bad value set every frame does not flood the log.</summary>
     protected void Refuse(string what)
     {

@@ -432,6 +432,14 @@ public sealed class PhysicsWorld : IDisposable
                 if (rb.Colliders[k].Transform.Version - t.Version != rb.Colliders[k].SyncedVersion) { rb.ShapesDirty = true; break; }
             if (rb.ShapesDirty) RebuildBody(rb);
 
+            if (t.Version != rb.SyncedVersion && (!Finite(t.Position) || !Finite(t.Rotation)))
+            {
+                // game code put the object nowhere: keep the body where it was and put the object back there
+                rb.Refuse(128, "a position or rotation that is not a finite number");
+                Quaternion keep = Q(b.Orientation);
+                t.SetPositionAndRotation(V(b.Position) - Vector3.Transform(rb.ComOffset, keep), keep);
+                rb.SyncedVersion = t.Version;
+            }
             if (rb.IsKinematic)
             {
                 Vector3 target; Quaternion targetRot;
@@ -472,6 +480,7 @@ public sealed class PhysicsWorld : IDisposable
             if (t.Version == c.SyncedVersion) continue;
             c.SyncedVersion = t.Version;
             var b = c.StaticBody!;
+            if (!Finite(t.Position) || !Finite(t.Rotation)) { c.Warn("a position or rotation that is not a finite number"); continue; }
             b.Position = J(t.Position);
             b.Orientation = J(t.Rotation);
         }

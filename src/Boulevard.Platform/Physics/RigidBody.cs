@@ -237,7 +237,7 @@ public sealed class RigidBody : Component
         if (_hasPendingAngular) { JBody.AngularVelocity = JitterConvert.J(_pendingAngular); _hasPendingAngular = false; }
     }
 
-    void Refuse(int bit, string what)
+    internal void Refuse(int bit, string what)
     {
         if (IsDestroyed) return;
         if ((_warned & bit) != 0) return;

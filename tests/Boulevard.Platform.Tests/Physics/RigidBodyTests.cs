@@ -161,6 +161,7 @@ public class RigidBodyTests
             () => b.MovePosition(new Vector3(float.NaN, 0, 0)),
             () => b.Mass = -1f,
             () => box.Size = new Vector3(1, 0, 1),
+            () => { b.Transform.Position = new Vector3(float.NaN, 0, 0); game.Frame(); },
         };
         foreach (var bad in cases)
         {
