@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<Collider> _colliderScratch = new();
     readonly List<RigidBodyShape> _shapeScratch = new();
     readonly Action<Arbiter> _onBegin;
+    readonly Action<Arbiter> _onEnd;
     readonly DynamicTree.RayCastFilterPre _rayPre;
     readonly DynamicTree.RayCastFilterPost _rayPostAll;
     readonly Dictionary<Type, int> _receivers = new();
@@ -59,6 +60,7 @@ public sealed class PhysicsWorld : IDisposable
         _world.SolverIterations = (8, 4);
         for (int i = 0; i < 32; i++) _layerMasks[i] = ~0u;
         _onBegin = OnBeginCollide;
+        _onEnd = OnEndCollide;
         _rayPre = RayFilter;
         _rayPostAll = RayCollectAll;
     }
@@ -97,6 +99,7 @@ public sealed class PhysicsWorld : IDisposable
         b.AffectedByGravity = rb.UseGravity;
         b.Tag = rb;
         b.BeginCollide += _onBegin;
+        b.EndCollide += _onEnd;
         rb.JBody = b;
         rb.Removing = false;
         ApplyMotionType(rb);
@@ -137,6 +140,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         RemoveShapeOwners(b);
         b.BeginCollide -= _onBegin;
+        b.EndCollide -= _onEnd;
         _world.Remove(b);
         rb.JBody = null;
         int idx = rb.Index;
@@ -219,6 +223,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             RemoveShapeOwners(c.StaticBody);
             c.StaticBody.BeginCollide -= _onBegin;
+            c.StaticBody.EndCollide -= _onEnd;
             _world.Remove(c.StaticBody);
             for (int i = _begun.Count - 1; i >= 0; i--)
                 if (_begun[i].Body1 == c.StaticBody || _begun[i].Body2 == c.StaticBody) _begun.RemoveAt(i);
@@ -279,6 +284,7 @@ public sealed class PhysicsWorld : IDisposable
         var b = _world.CreateRigidBody();
         b.MotionType = MotionType.Static;
         b.BeginCollide += _onBegin;
+        b.EndCollide += _onEnd;
         b.Position = J(t.Position);
         b.Orientation = J(t.Rotation);
         _shapeScratch.Clear();
@@ -541,6 +547,12 @@ public sealed class PhysicsWorld : IDisposable
         // raised once for each of the two bodies
         if (_begun.Count > 0 && _begun[^1] == a) return;
         _begun.Add(a);
+    }
+
+    void OnEndCollide(Arbiter a)
+    {
+        // a contact that began and ended within one step is gone before it is read; the library reuses arbiters
+        if (_begun.Count > 0) _begun.Remove(a);
     }
 
     void CollectContacts()
