@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly Action<Arbiter> _onEnd;
     readonly DynamicTree.RayCastFilterPre _rayPre;
     readonly DynamicTree.RayCastFilterPost _rayPostAll;
+    readonly DynamicTree.RayCastFilterPost _rayPostOutside;
     readonly Dictionary<Type, int> _receivers = new();
     int _nextId;
     int _stamp;
@@ -63,6 +64,7 @@ public sealed class PhysicsWorld : IDisposable
         _onEnd = OnEndCollide;
         _rayPre = RayFilter;
         _rayPostAll = RayCollectAll;
+        _rayPostOutside = RayFromOutside;
     }
 
     public GameHost Game { get; }
@@ -532,7 +534,7 @@ public sealed class PhysicsWorld : IDisposable
             b.EnableCcd = true;
             Vector3 p = V(b.Position);
             _qMask = ~0; _qTriggers = false; _qExclude = b; _qLayer = rb.Object.Layer; _qAll = null;
-            if (_world.DynamicTree.RayCast(J(p), J(dir), travel + r, _rayPre, null, out _, out _, out float lambda))
+            if (_world.DynamicTree.RayCast(J(p), J(dir), travel + r, _rayPre, _rayPostOutside, out _, out _, out float lambda))
             {
                 // leave it just touching, so this step's contact stops it
                 float move = MathF.Max(0f, lambda - r * 0.9f);
@@ -800,8 +802,12 @@ public sealed class PhysicsWorld : IDisposable
         return true;
     }
 
+    /// <summary>A ray that starts inside a shape does not hit that shape: the way out is no surface.</summary>
+    static bool RayFromOutside(DynamicTree.RayCastResult r) => r.Lambda > 0f;
+
     bool RayCollectAll(DynamicTree.RayCastResult r)
     {
+        if (r.Lambda <= 0f) return false;
         var s = (RigidBodyShape)r.Entity!;
         if (_shapeOwners.TryGetValue(s.ShapeId, out var c) && _qAll != null)
         {
@@ -826,7 +832,7 @@ public sealed class PhysicsWorld : IDisposable
     internal bool CastRayInternal(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, bool hitTriggers, JBody? exclude, int layer, out RayHit hit)
     {
         _qMask = layerMask; _qTriggers = hitTriggers; _qExclude = exclude; _qLayer = layer; _qAll = null;
-        bool ok = _world.DynamicTree.RayCast(J(origin), J(dir), maxDistance, _rayPre, null, out var proxy, out var n, out float lambda);
+        bool ok = _world.DynamicTree.RayCast(J(origin), J(dir), maxDistance, _rayPre, _rayPostOutside, out var proxy, out var n, out float lambda);
         _qExclude = null; _qLayer = -1;
         hit = default;
         var c = ok && proxy != null ? OwnerOf(proxy) : null;

@@ -180,9 +180,9 @@ public sealed class WheelCollider : Collider
 
         float grip = load * MathF.Max(fc.Peak, sc.Peak);
         float planar2 = vLong * vLong + vLat * vLat;
-        if (planar2 < HoldSpeed * HoldSpeed && !Driven(rb))
+        if (planar2 < HoldSpeed * HoldSpeed && (locked || !Driven(rb)))
         {
-            // standing or creeping without drive: cancel the sliding with whatever grip allows
+            // standing or creeping without drive, or on a locked wheel: cancel the sliding with whatever grip allows
             int wheels = Math.Max(1, rb.Wheels.Count);
             float share = rb.Mass / wheels;
             Vector3 hold = -(vLong * fwdG + vLat * side) * (0.5f * share / dt);

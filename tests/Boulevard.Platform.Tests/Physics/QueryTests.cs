@@ -46,6 +46,9 @@ public class QueryTests
         Assert.Equal(new[] { "Wall", "Crate" }, hits.ConvertAll(h => h.Collider!.Name));
         Assert.False(game.Host.Physics.CastRay(Vector3.Zero, Vector3.UnitZ, 9f, out _));
         Assert.False(game.Host.Physics.CastRay(new Vector3(float.NaN, 0, 0), Vector3.UnitZ, 9f, out _));
+        // from inside the wall, the wall itself is not in the way
+        Assert.True(game.Host.Physics.CastRay(new Vector3(0, 0, 10), Vector3.UnitZ, 100f, out var hit));
+        Assert.Equal("Crate", hit.Collider!.Name);
     }
 
     [Fact]

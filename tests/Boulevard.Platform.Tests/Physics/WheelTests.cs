@@ -74,6 +74,24 @@ public class WheelTests
     }
 
     [Fact]
+    public void LockedBrakesHoldACarThatStillHasMotorTorque()
+    {
+        var (game, car) = Parked();
+        using var g = game;
+        car.Motor(800f);
+        game.Seconds(3f);
+        foreach (var w in car.Wheels) w.MotorTorque = 300f;
+        car.Brake(50000f);
+        car.Body.Drag = 500f;
+        game.Seconds(2f);
+        var held = car.Body.Transform.Position;
+        game.Seconds(10f);
+        Assert.True(car.Speed < 0.05f, $"speed {car.Speed}");
+        Assert.True(Vector3.Distance(held, car.Body.Transform.Position) < 0.05f);
+        foreach (var w in car.Wheels) Assert.Equal(0f, w.Rpm);
+    }
+
+    [Fact]
     public void SteeredCarDrivesACircleThatFitsItsWheelbase()
     {
         var (game, car) = Parked();
