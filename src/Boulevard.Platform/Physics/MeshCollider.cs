@@ -27,7 +27,12 @@ public sealed class MeshCollider : Collider
         var mesh = _mesh;
         if (mesh == null || mesh.TriangleCount == 0) return;
         var verts = new JVector[mesh.Vertices.Length];
-        for (int i = 0; i < verts.Length; i++) verts[i] = JitterConvert.J((mesh.Vertices[i] + Center) * scale);
+        for (int i = 0; i < verts.Length; i++)
+        {
+            var v = (mesh.Vertices[i] + Center) * scale;
+            if (!JitterConvert.Finite(v)) { Refuse($"mesh '{mesh.Name}': a vertex that is not a finite number"); return; }
+            verts[i] = JitterConvert.J(v);
+        }
         TriangleMesh tm;
         try { tm = new TriangleMesh(verts, mesh.Indices, ignoreDegenerated: true); }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)

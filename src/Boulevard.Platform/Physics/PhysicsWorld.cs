@@ -107,6 +107,11 @@ public sealed class PhysicsWorld : IDisposable
         ApplyMotionType(rb);
         rb.Index = _bodies.Count;
         _bodies.Add(rb);
+        if (!Finite(rb.Transform.Position) || !Finite(rb.Transform.Rotation))
+        {
+            rb.Refuse(128, "a position or rotation that is not a finite number");
+            rb.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        }
         b.Position = J(rb.Transform.Position);
         b.Orientation = J(rb.Transform.Rotation);
 
@@ -285,6 +290,14 @@ public sealed class PhysicsWorld : IDisposable
         var t = c.Transform;
         var b = _world.CreateRigidBody();
         b.MotionType = MotionType.Static;
+        c.StaticBody = b;
+        c.SyncedVersion = t.Version;
+        if (!Finite(t.Position) || !Finite(t.Rotation) || !Finite(t.WorldScale))
+        {
+            // kept out of the world until it is somewhere
+            c.Warn("a position, rotation or scale that is not a finite number");
+            return;
+        }
         b.BeginCollide += _onBegin;
         b.EndCollide += _onEnd;
         b.Position = J(t.Position);
@@ -299,8 +312,6 @@ public sealed class PhysicsWorld : IDisposable
             c.Shapes.Add(s);
         }
         _shapeScratch.Clear();
-        c.StaticBody = b;
-        c.SyncedVersion = t.Version;
     }
 
     /// <summary>Re-makes a body's shapes, centre of mass and inertia from its colliders.</summary>
@@ -333,6 +344,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             var c = rb.Colliders[i];
             var ct = c.Transform;
+            if (!Finite(ct.WorldScale) || !Finite(ct.Position) || !Finite(ct.Rotation)) { c.Warn("a position, rotation or scale that is not a finite number"); _shapeScratch.Add(null!); continue; }
             var baseShape = c.CreateShape(ct.WorldScale);
             if (baseShape == null) { _shapeScratch.Add(null!); continue; }
             Vector3 rel = Vector3.Transform(ct.LocalToWorld(c.Center) - bodyPos, inv);
@@ -489,8 +501,14 @@ public sealed class PhysicsWorld : IDisposable
             c.SyncedVersion = t.Version;
             var b = c.StaticBody!;
             if (!Finite(t.Position) || !Finite(t.Rotation)) { c.Warn("a position or rotation that is not a finite number"); continue; }
+            if (c.Shapes.Count == 0 && c.HasShape) { _colliderScratch.Add(c); continue; } // back from nowhere: build it now
             b.Position = J(t.Position);
             b.Orientation = J(t.Rotation);
+        }
+        if (_colliderScratch.Count > 0)
+        {
+            for (int i = 0; i < _colliderScratch.Count; i++) Reregister(_colliderScratch[i]);
+            _colliderScratch.Clear();
         }
     }
 

@@ -117,4 +117,23 @@ public class BodyShapeTests
         Assert.Equal(1, counter.Contacts);
         Assert.True(game.Log.Contains("boom"));
     }
+
+    [Fact]
+    public void ColliderPutNowhereStaysOutOfTheWorldUntilItIsSomewhere()
+    {
+        using var game = Game();
+        SceneObject wall = null!;
+        game.LoadCustom("t", s =>
+        {
+            wall = s.Create("Wall");
+            wall.Transform.Position = new Vector3(float.NaN, 0, 0);
+            wall.AddComponent<BoxCollider>();
+        });
+        Assert.True(game.Log.Contains("Wall"));
+        Assert.False(game.Host.Physics.CastRay(new Vector3(0, 0, -5), Vector3.UnitZ, 10f, out _));
+        wall.Transform.Position = Vector3.Zero;
+        game.Frame();
+        Assert.True(game.Host.Physics.CastRay(new Vector3(0, 0, -5), Vector3.UnitZ, 10f, out var hit));
+        Assert.Equal("Wall", hit.Collider!.Name);
+    }
 }
