@@ -19,6 +19,16 @@ internal sealed class ColliderShape : TransformedShape
 
     public Collider Owner { get; }
 
+    /// <summary>Centre of the inner shape in the world.</summary>
+    public JVector WorldCenter() => RigidBody.Position + JVector.Transform(_translation, RigidBody.Orientation);
+
+    /// <summary>A world point in the inner shape's own frame.</summary>
+    public JVector ToLocal(in JVector world)
+    {
+        JVector p = JVector.ConjugatedTransform(world - RigidBody.Position, RigidBody.Orientation) - _translation;
+        return JVector.TransposedTransform(p, _rotation);
+    }
+
     /// <summary>
     /// Rays go to the inner shape in its own frame: boxes and balls answer exactly and quickly there, where the
     /// general placed-shape cast iterates. The placement is a pure rotation, so its transpose undoes it.

@@ -664,9 +664,7 @@ public sealed class PhysicsWorld : IDisposable
                     ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
                     bool known = !System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair);
                     if (known && pair.Stamp == stamp) continue;
-                    var os = (RigidBodyShape)_proxies[p];
-                    var tb = ts.RigidBody; var ob = os.RigidBody;
-                    if (!NarrowPhase.Overlap(ts, os, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) continue;
+                    if (!ShapesOverlap(ts, (RigidBodyShape)_proxies[p])) continue;
                     if (known)
                     {
                         pair.Stamp = stamp;
@@ -690,6 +688,34 @@ public sealed class PhysicsWorld : IDisposable
             if (_pairs.Remove(_staleKeys[i], out var pair)) AddTriggerEvents(PhysicsEventKind.TriggerExit, pair);
         }
         _staleKeys.Clear();
+    }
+
+    /// <summary>Exact overlap of two placed shapes: balls and boxes by hand, everything else by the library's general test.</summary>
+    static bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        if (a is ColliderShape ca && b is ColliderShape cb)
+        {
+            if (ca.OriginalShape is SphereShape sa)
+            {
+                if (cb.OriginalShape is SphereShape sb)
+                {
+                    float r = sa.Radius + sb.Radius;
+                    return (cb.WorldCenter() - ca.WorldCenter()).LengthSquared() <= r * r;
+                }
+                if (cb.OriginalShape is BoxShape bb) return BallTouchesBox(ca.WorldCenter(), sa.Radius, cb, bb);
+            }
+            else if (ca.OriginalShape is BoxShape ba && cb.OriginalShape is SphereShape sb) return BallTouchesBox(cb.WorldCenter(), sb.Radius, ca, ba);
+        }
+        var ra = a.RigidBody; var rb = b.RigidBody;
+        return NarrowPhase.Overlap(a, b, ra.Orientation, rb.Orientation, ra.Position, rb.Position);
+    }
+
+    static bool BallTouchesBox(in JVector centre, float radius, ColliderShape box, BoxShape shape)
+    {
+        JVector p = box.ToLocal(centre);
+        JVector h = shape.Size * 0.5f;
+        float dx = MathF.Max(MathF.Abs(p.X) - h.X, 0f), dy = MathF.Max(MathF.Abs(p.Y) - h.Y, 0f), dz = MathF.Max(MathF.Abs(p.Z) - h.Z, 0f);
+        return dx * dx + dy * dy + dz * dz <= radius * radius;
     }
 
     void AddTriggerEvents(PhysicsEventKind kind, in TriggerPair p)

@@ -78,6 +78,30 @@ public class TriggerTests
         }
     }
 
+    [Theory]
+    [InlineData(45f, 1.8f, true)]   // the turned box's corner reaches 1.41 out
+    [InlineData(45f, 2.0f, false)]
+    [InlineData(0f, 1.8f, false)]   // square on, its face is at 1
+    [InlineData(0f, 1.45f, true)]
+    [InlineData(30f, 1.5f, true)]
+    public void BallVolumeAgainstATurnedBox(float yaw, float x, bool touches)
+    {
+        using var game = Game();
+        Recorder ball = null!;
+        game.LoadCustom("t", s =>
+        {
+            var b = Box(s, "Box", Vector3.Zero, new Vector3(2, 2, 2));
+            b.UseGravity = false;
+            b.Transform.Rotation = Maths.Euler(new Vector3(0, yaw, 0));
+            var z = s.Create("Ball");
+            z.Transform.Position = new Vector3(x, 0, 0);
+            z.AddComponent<SphereCollider>(c => { c.Radius = 0.5f; c.IsTrigger = true; });
+            ball = z.AddComponent<Recorder>();
+        });
+        game.Frame();
+        Assert.Equal(touches, ball.Count("enter") == 1);
+    }
+
     [Fact]
     public void SwitchingTheVolumeOffMidwayEndsItForTheBodyInside()
     {
