@@ -35,9 +35,11 @@ public sealed class PlaygroundCar : Behaviour
             w.MotorTorque = steered ? 0f : throttle * MotorTorque;
             w.BrakeTorque = brake ? BrakeTorque : 0f;
         }
+        UpdateWheelMeshes();
     }
 
-    public override void OnFrame()
+    /// <summary>Visual wheels take the colliders' poses from the last step: suspension travel, spin and steer.</summary>
+    void UpdateWheelMeshes()
     {
         int n = System.Math.Min(Wheels.Length, WheelMeshes.Length);
         for (int i = 0; i < n; i++)
