@@ -32,6 +32,8 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<Arbiter> _begun = new();
     readonly List<IDynamicTreeProxy> _proxies = new();
     readonly List<Collider> _colliderScratch = new();
+    readonly List<Collider> _reattachScratch = new();
+    bool _scratchBusy;
     readonly List<RigidBodyShape> _shapeScratch = new();
     readonly Action<Arbiter> _onBegin;
     readonly Action<Arbiter> _onEnd;
@@ -75,7 +77,7 @@ public sealed class PhysicsWorld : IDisposable
         set { if (Finite(value)) _world.Gravity = J(value); else Game.Log.Warning("physics: refused a gravity that is not a finite number"); }
     }
 
-    /// <summary>Bodies at least this fast (metres a step, relative to their size) are swept against the world.</summary>
+    /// <summary>Rigid bodies in the world now.</summary>
     public int BodyCount => _bodies.Count;
 
     // ---- layers ----
@@ -116,14 +118,19 @@ public sealed class PhysicsWorld : IDisposable
         b.Orientation = J(rb.Transform.Rotation);
 
         // colliders already in the world below it now belong to it
-        _colliderScratch.Clear();
-        rb.Object.GetComponentsInChildren(_colliderScratch);
-        for (int i = 0; i < _colliderScratch.Count; i++)
+        // a body inside a body registers from within this loop, so only the outermost uses the shared list
+        bool outer = !_scratchBusy;
+        var list = outer ? _colliderScratch : new List<Collider>();
+        _scratchBusy = true;
+        list.Clear();
+        rb.Object.GetComponentsInChildren(list);
+        for (int i = 0; i < list.Count; i++)
         {
-            var c = _colliderScratch[i];
+            var c = list[i];
             if (c.Registered && c.Body != rb && c.FindRigidBody() == rb) { Unregister(c); Register(c); }
         }
-        _colliderScratch.Clear();
+        list.Clear();
+        if (outer) _scratchBusy = false;
         RebuildBody(rb);
         rb.TakePendingVelocities();
     }
@@ -417,15 +424,16 @@ public sealed class PhysicsWorld : IDisposable
         if (_pendingReattach.Count > 0)
         {
             // colliders whose body left: they join what is above them now, or stand alone
-            _colliderScratch.Clear();
-            _colliderScratch.AddRange(_pendingReattach);
+            // (a list of its own: registering a body fills the general scratch list)
+            _reattachScratch.Clear();
+            _reattachScratch.AddRange(_pendingReattach);
             _pendingReattach.Clear();
-            for (int i = 0; i < _colliderScratch.Count; i++)
+            for (int i = 0; i < _reattachScratch.Count; i++)
             {
-                var c = _colliderScratch[i];
+                var c = _reattachScratch[i];
                 if (!c.IsDestroyed && !c.Registered && c.Enabled && c.Object.ActiveInHierarchy) Register(c);
             }
-            _colliderScratch.Clear();
+            _reattachScratch.Clear();
         }
         PushTransforms(dt);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].UpdateWheel(this, dt);
@@ -433,7 +441,6 @@ public sealed class PhysicsWorld : IDisposable
         SweepFastBodies(dt);
         _world.Step(dt, false);
         PullTransforms(dt);
-        for (int i = 0; i < _wheels.Count; i++) _wheels[i].AfterStep();
         FindTriggerOverlaps();
         CollectContacts();
         FindOverlaps2D();
@@ -501,14 +508,14 @@ public sealed class PhysicsWorld : IDisposable
             c.SyncedVersion = t.Version;
             var b = c.StaticBody!;
             if (!Finite(t.Position) || !Finite(t.Rotation)) { c.Warn("a position or rotation that is not a finite number"); continue; }
-            if (c.Shapes.Count == 0 && c.HasShape) { _colliderScratch.Add(c); continue; } // back from nowhere: build it now
+            if (c.Shapes.Count == 0 && c.HasShape) { _reattachScratch.Add(c); continue; } // back from nowhere: build it now
             b.Position = J(t.Position);
             b.Orientation = J(t.Rotation);
         }
-        if (_colliderScratch.Count > 0)
+        if (_reattachScratch.Count > 0)
         {
-            for (int i = 0; i < _colliderScratch.Count; i++) Reregister(_colliderScratch[i]);
-            _colliderScratch.Clear();
+            for (int i = 0; i < _reattachScratch.Count; i++) Reregister(_reattachScratch[i]);
+            _reattachScratch.Clear();
         }
     }
 
@@ -856,7 +863,7 @@ public sealed class PhysicsWorld : IDisposable
         if (_shapeOwners.TryGetValue(s.ShapeId, out var c) && _qAll != null)
         {
             float d = r.Lambda;
-            _qAll.Add(new RayHit { Collider = c, Distance = d, Normal = V(r.Normal), Point = V(_qOrigin) + Vector3.Zero });
+            _qAll.Add(new RayHit { Collider = c, Distance = d, Normal = V(r.Normal), Point = V(_qOrigin) });
         }
         return false; // keep looking
     }

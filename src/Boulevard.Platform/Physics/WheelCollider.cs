@@ -255,5 +255,4 @@ public sealed class WheelCollider : Collider
         _spinAngle = Maths.Repeat(_spinAngle + _omega * dt * (180f / MathF.PI), 360f);
     }
 
-    internal void AfterStep() { }
 }

@@ -136,4 +136,30 @@ public class BodyShapeTests
         Assert.True(game.Host.Physics.CastRay(new Vector3(0, 0, -5), Vector3.UnitZ, 10f, out var hit));
         Assert.Equal("Wall", hit.Collider!.Name);
     }
+
+    [Fact]
+    public void BodiesInsideBodiesEachTakeTheirOwnColliders()
+    {
+        using var game = Game();
+        SceneObject outer = null!, inner = null!;
+        game.LoadCustom("t", s =>
+        {
+            Ground(s);
+            outer = s.Create("Outer");
+            outer.Transform.Position = new Vector3(0, 0.5f, 0);
+            outer.AddComponent<BoxCollider>();
+            inner = outer.AddChild("Inner", new Vector3(5, 0, 0));
+            inner.AddComponent<BoxCollider>();
+            inner.AddChild("Part", new Vector3(0, 1, 0)).AddComponent<SphereCollider>(c => c.Radius = 0.3f);
+        });
+        game.Frame();
+        // bodies arrive afterwards, innermost first then outermost
+        var ri = inner.AddComponent<RigidBody>();
+        var ro = outer.AddComponent<RigidBody>();
+        Assert.Same(ro, outer.GetComponent<BoxCollider>()!.AttachedRigidBody);
+        Assert.Same(ri, inner.GetComponent<BoxCollider>()!.AttachedRigidBody);
+        Assert.Same(ri, inner.Transform.Find("Part")!.Object.GetComponent<SphereCollider>()!.AttachedRigidBody);
+        game.Seconds(1f);
+        Assert.True(float.IsFinite(inner.Transform.Position.X));
+    }
 }
