@@ -524,13 +524,30 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            var b = rb.JBody!;
-            if (!b.IsActive && !rb.IsKinematic) continue;
-            Quaternion r = Q(b.Orientation);
-            var t = rb.Transform;
-            t.SetPositionAndRotation(V(b.Position) - Vector3.Transform(rb.ComOffset, r), r);
-            rb.SyncedVersion = t.Version;
+            if (rb.JBody!.IsActive || rb.IsKinematic) WriteTransform(rb);
         }
+        // a body inside another that was written before it has just been carried along: write it again
+        for (int pass = 0; pass < 4; pass++)
+        {
+            bool again = false;
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var rb = _bodies[i];
+                if (rb.Transform.Version == rb.SyncedVersion || rb.Transform.Parent == null) continue;
+                WriteTransform(rb);
+                again = true;
+            }
+            if (!again) break;
+        }
+    }
+
+    static void WriteTransform(RigidBody rb)
+    {
+        var b = rb.JBody!;
+        Quaternion r = Q(b.Orientation);
+        var t = rb.Transform;
+        t.SetPositionAndRotation(V(b.Position) - Vector3.Transform(rb.ComOffset, r), r);
+        rb.SyncedVersion = t.Version;
     }
 
     /// <summary>

@@ -159,7 +159,10 @@ public class BodyShapeTests
         Assert.Same(ro, outer.GetComponent<BoxCollider>()!.AttachedRigidBody);
         Assert.Same(ri, inner.GetComponent<BoxCollider>()!.AttachedRigidBody);
         Assert.Same(ri, inner.Transform.Find("Part")!.Object.GetComponent<SphereCollider>()!.AttachedRigidBody);
-        game.Seconds(1f);
-        Assert.True(float.IsFinite(inner.Transform.Position.X));
+        game.Seconds(2f);
+        // both fall and rest on the ground, each where it fell
+        Assert.InRange(outer.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.InRange(inner.Transform.Position.Y, 0.45f, 0.6f);
+        Assert.InRange(inner.Transform.Position.X, 4.8f, 5.2f);
     }
 }
