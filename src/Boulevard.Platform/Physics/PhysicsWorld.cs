@@ -25,12 +25,13 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<Collider2D> _colliders2D = new();
     readonly List<Collider> _pendingReattach = new();
     readonly Dictionary<ulong, Collider> _shapeOwners = new();
-    readonly Dictionary<long, TriggerPair> _pairs = new();
+    // sized up front so that a busy scene does not grow them mid-game
+    readonly Dictionary<long, TriggerPair> _pairs = new(256);
     readonly HashSet<long> _pairs2D = new();
-    readonly List<long> _staleKeys = new();
-    readonly List<PhysicsEvent> _events = new();
-    readonly List<Arbiter> _begun = new();
-    readonly List<IDynamicTreeProxy> _proxies = new();
+    readonly List<long> _staleKeys = new(64);
+    readonly List<PhysicsEvent> _events = new(256);
+    readonly List<Arbiter> _begun = new(64);
+    readonly List<IDynamicTreeProxy> _proxies = new(64);
     readonly List<Collider> _colliderScratch = new();
     readonly List<Collider> _reattachScratch = new();
     bool _scratchBusy;
