@@ -54,10 +54,17 @@ public sealed class PhysicsWorld : IDisposable
     List<RayHit>? _qAll;
     JVector _qOrigin;
 
+    /// <summary>
+    /// The library keeps process-wide pools (contact records, islands) without locks of their own, so two games
+    /// on two threads (tests run side by side) must not change or step their worlds at the same moment.
+    /// Queries only read their own world and go without it.
+    /// </summary>
+    static readonly object LibraryLock = new();
+
     public PhysicsWorld(GameHost game)
     {
         Game = game;
-        _world = new World();
+        lock (LibraryLock) _world = new World();
         _world.Gravity = new JVector(0, -9.81f, 0);
         _world.BroadPhaseFilter = new PairFilter(this);
         _world.SubstepCount = 1;
@@ -96,7 +103,9 @@ public sealed class PhysicsWorld : IDisposable
 
     // ---- registration ----
 
-    internal void Register(RigidBody rb)
+    internal void Register(RigidBody rb) { lock (LibraryLock) RegisterCore(rb); }
+
+    void RegisterCore(RigidBody rb)
     {
         if (_disposed || rb.JBody != null || rb.IsDestroyed || !rb.Object.ActiveInHierarchy) return;
         var b = _world.CreateRigidBody();
@@ -136,7 +145,9 @@ public sealed class PhysicsWorld : IDisposable
         rb.TakePendingVelocities();
     }
 
-    internal void Unregister(RigidBody rb)
+    internal void Unregister(RigidBody rb) { lock (LibraryLock) UnregisterCore(rb); }
+
+    void UnregisterCore(RigidBody rb)
     {
         var b = rb.JBody;
         if (b == null) return;
@@ -171,7 +182,9 @@ public sealed class PhysicsWorld : IDisposable
             if (_begun[i].Body1 == b || _begun[i].Body2 == b) _begun.RemoveAt(i);
     }
 
-    internal void Register(Collider c)
+    internal void Register(Collider c) { lock (LibraryLock) RegisterCore(c); }
+
+    void RegisterCore(Collider c)
     {
         if (_disposed || c.Registered || c.IsDestroyed || !c.Enabled || !c.Object.ActiveInHierarchy) return;
         if (c is WheelCollider w)
@@ -207,7 +220,9 @@ public sealed class PhysicsWorld : IDisposable
         if (c.IsTrigger) _triggers.Add(c);
     }
 
-    internal void Unregister(Collider c)
+    internal void Unregister(Collider c) { lock (LibraryLock) UnregisterCore(c); }
+
+    void UnregisterCore(Collider c)
     {
         _pendingReattach.Remove(c);
         if (!c.Registered) return;
@@ -284,7 +299,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void ApplyMotionType(RigidBody rb)
     {
         if (rb.JBody == null) return;
-        rb.JBody.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        lock (LibraryLock) rb.JBody.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (rb.IsKinematic) { rb.JBody.Velocity = JVector.Zero; rb.JBody.AngularVelocity = JVector.Zero; }
     }
 
@@ -418,7 +433,9 @@ public sealed class PhysicsWorld : IDisposable
     // ---- the step ----
 
     /// <summary>Advances one fixed step and delivers the trigger and contact notifications it produced.</summary>
-    internal void Step(float dt)
+    internal void Step(float dt) { lock (LibraryLock) StepCore(dt); }
+
+    void StepCore(float dt)
     {
         if (_disposed || !(dt > 0f)) return;
         _stamp++;
@@ -980,9 +997,12 @@ public sealed class PhysicsWorld : IDisposable
 
     public void Dispose()
     {
-        if (_disposed) return;
-        _disposed = true;
-        _world.Dispose();
+        lock (LibraryLock)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            _world.Dispose();
+        }
     }
 
     /// <summary>Decides which shape pairs the library may touch: no triggers, and the layer matrix.</summary>
