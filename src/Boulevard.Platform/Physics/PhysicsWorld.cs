@@ -433,7 +433,12 @@ public sealed class PhysicsWorld : IDisposable
     // ---- the step ----
 
     /// <summary>Advances one fixed step and delivers the trigger and contact notifications it produced.</summary>
-    internal void Step(float dt) { lock (LibraryLock) StepCore(dt); }
+    internal void Step(float dt)
+    {
+        lock (LibraryLock) StepCore(dt);
+        // hooks run outside the lock: what they do to their own game needs no other game to wait
+        Deliver();
+    }
 
     void StepCore(float dt)
     {
@@ -462,7 +467,6 @@ public sealed class PhysicsWorld : IDisposable
         FindTriggerOverlaps();
         CollectContacts();
         FindOverlaps2D();
-        Deliver();
     }
 
     void PushTransforms(float dt)
