@@ -21,6 +21,7 @@ public abstract class Collider : Component
     internal readonly List<RigidBodyShape> Shapes = new(1);
     internal int SyncedVersion;
     internal int StaticIndex = -1;
+    internal Vector3 SyncedScale;
     internal int Warned;
 
     public bool IsTrigger

@@ -315,6 +315,7 @@ public sealed class PhysicsWorld : IDisposable
         b.MotionType = MotionType.Static;
         c.StaticBody = b;
         c.SyncedVersion = t.Version;
+        c.SyncedScale = t.WorldScale;
         if (!Finite(t.Position) || !Finite(t.Rotation) || !Finite(t.WorldScale))
         {
             // kept out of the world until it is somewhere
@@ -416,6 +417,7 @@ public sealed class PhysicsWorld : IDisposable
         b.Position = J(bodyPos + Vector3.Transform(com, bodyRot));
         b.Orientation = J(bodyRot);
         rb.SyncedVersion = bt.Version;
+        rb.SyncedScale = bt.WorldScale;
     }
 
     static float Div(float a, float b) => b == 0f ? 0f : a / b;
@@ -506,6 +508,7 @@ public sealed class PhysicsWorld : IDisposable
                 b.SetActivationState(true);
                 continue;
             }
+            if (t.Version != rb.SyncedVersion && t.WorldScale != rb.SyncedScale) RebuildBody(rb); // resized by game code
             if (t.Version != rb.SyncedVersion)
             {
                 // moved by game code: a teleport
@@ -530,7 +533,7 @@ public sealed class PhysicsWorld : IDisposable
             c.SyncedVersion = t.Version;
             var b = c.StaticBody!;
             if (!Finite(t.Position) || !Finite(t.Rotation)) { c.Warn("a position or rotation that is not a finite number"); continue; }
-            if (c.Shapes.Count == 0 && c.HasShape) { _reattachScratch.Add(c); continue; } // back from nowhere: build it now
+            if ((c.Shapes.Count == 0 && c.HasShape) || t.WorldScale != c.SyncedScale) { _reattachScratch.Add(c); continue; } // back from nowhere, or resized: build it again
             b.Position = J(t.Position);
             b.Orientation = J(t.Rotation);
         }

@@ -23,6 +23,7 @@ public sealed class RigidBody : Component
     internal JBody? JBody;
     internal bool Removing;
     internal int SyncedVersion;
+    internal Vector3 SyncedScale;
     internal bool ShapesDirty;
     internal readonly List<Collider> Colliders = new(2);
     internal readonly List<WheelCollider> Wheels = new(0);

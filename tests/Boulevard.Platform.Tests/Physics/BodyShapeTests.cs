@@ -69,6 +69,10 @@ public class BodyShapeTests
         game.Frame();
         Assert.True(game.Host.Physics.CastRay(new Vector3(0, 0, -5), Vector3.UnitZ, 10f, out var hit));
         Assert.Equal(6.5f, hit.Distance, 2); // moved by game code, the static shape followed
+        wall.Object.Transform.LocalScale = new Vector3(1, 1, 3);
+        game.Frame();
+        Assert.True(game.Host.Physics.CastRay(new Vector3(0, 0, -5), Vector3.UnitZ, 10f, out hit));
+        Assert.Equal(5.5f, hit.Distance, 2); // and so did its size
     }
 
     [Fact]
