@@ -193,6 +193,7 @@ public sealed class PhysicsWorld : IDisposable
             if (wb != null && wb.JBody == null) Register(wb);
             w.Registered = true;
             w.Id = ++_nextId;
+            w.ForgetMount();
             w.Body = wb?.JBody != null ? wb : null;
             w.Body?.Wheels.Add(w);
             _wheels.Add(w);
@@ -343,6 +344,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         var b = rb.JBody!;
         rb.ShapesDirty = false;
+        rb.Generation++;
         for (int i = 0; i < rb.Colliders.Count; i++)
         {
             var c = rb.Colliders[i];

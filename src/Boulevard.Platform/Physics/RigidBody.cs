@@ -23,6 +23,8 @@ public sealed class RigidBody : Component
     internal JBody? JBody;
     internal bool Removing;
     internal int SyncedVersion;
+    /// <summary>Counts rebuilds of the body's shapes and centre of mass, for what caches positions relative to it.</summary>
+    internal int Generation;
     internal Vector3 SyncedScale;
     internal bool ShapesDirty;
     internal readonly List<Collider> Colliders = new(2);

@@ -36,6 +36,7 @@ public sealed class WheelCollider : Collider
     Quaternion _mountRot = Quaternion.Identity;
     int _mountVersion;
     bool _mountKnown;
+    int _mountGeneration;
 
     public WheelFrictionCurve ForwardFriction { get; set; } = WheelFrictionCurve.DefaultForward;
     public WheelFrictionCurve SidewaysFriction { get; set; } = WheelFrictionCurve.DefaultSideways;
@@ -107,10 +108,11 @@ public sealed class WheelCollider : Collider
             car.SetActivationState(true);
         }
 
-        // the mount in the body's frame only changes when game code moves the wheel against its car
+        // the mount in the body's frame only changes when game code moves the wheel against its car, or the car's
+        // centre of mass moves (the wheel's collider registers anew when its own centre changes)
         var t = Transform;
         var bt = rb.Transform;
-        if (t.Version - bt.Version != _mountVersion || !_mountKnown)
+        if (t.Version - bt.Version != _mountVersion || !_mountKnown || _mountGeneration != rb.Generation)
         {
             Quaternion carRot0 = Q(car.Orientation);
             Quaternion inv = Quaternion.Inverse(carRot0);
@@ -118,6 +120,7 @@ public sealed class WheelCollider : Collider
             _mountRot = Quaternion.Normalize(inv * t.Rotation);
             _mountVersion = t.Version - bt.Version;
             _mountKnown = true;
+            _mountGeneration = rb.Generation;
         }
         Quaternion carRot = Q(car.Orientation);
         Quaternion wheelRot = carRot * _mountRot;
@@ -232,6 +235,8 @@ public sealed class WheelCollider : Collider
         for (int i = 0; i < ws.Count; i++) if (MathF.Abs(ws[i].MotorTorque) > 1e-3f) return true;
         return false;
     }
+
+    internal void ForgetMount() => _mountKnown = false;
 
     bool ApplyBrake(ref float w, float dt, float inertia)
     {

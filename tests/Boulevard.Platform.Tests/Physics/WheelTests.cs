@@ -118,6 +118,18 @@ public class WheelTests
     }
 
     [Fact]
+    public void CentreOfMassSetLaterKeepsTheWheelsWhereTheyAre()
+    {
+        var (game, car) = Parked();
+        using var g = game;
+        float before = car.Body.Transform.Position.Y;
+        car.Body.CenterOfMass = new Vector3(0, -0.5f, 0);
+        game.Seconds(3f);
+        Assert.InRange(car.Body.Transform.Position.Y, before - 0.01f, before + 0.01f);
+        foreach (var w in car.Wheels) Assert.True(w.IsGrounded);
+    }
+
+    [Fact]
     public void WheelInTheAirReportsNoGround()
     {
         using var game = Game();
