@@ -8,5 +8,6 @@ public static class GameSetup
     public static void Register(GameHost host)
     {
         host.Scenes.Register("Menu", scene => scene.Create("Menu placeholder"));
+        host.Scenes.Register(PhysicsPlaygroundScene.Name, PhysicsPlaygroundScene.Build);
     }
 }
