@@ -5,7 +5,7 @@ public static class MenuScene
 {
     public const string Name = "Menu";
     public const int FeaturedShop = 1;
-    public const int FeaturedCar = 0;
+    public const int FeaturedCar = 3;
     public static readonly Vector2 MainButtonSize = new(300, 70);
     public const float MainColumnX = 200f;
     public const float MainColumnTop = 300f;

@@ -17,11 +17,13 @@ public static class NightPlaza
     public const float LampIntensity = 1.6f;
     public const float TurntableRadius = 3.3f;
     public const float TurntableSpeed = 14f;
-    public static readonly Vector3 TurntableCentre = new(2.6f, 0f, 0f);
-    public static readonly Vector3 CameraPosition = new(-1.2f, 2.4f, 9.8f);
-    public static readonly Vector3 CameraTarget = new(1.0f, 1.3f, 0f);
+    public static readonly Vector3 TurntableCentre = new(-2.7f, 0f, 0.6f);
+    public static readonly Vector3 CameraPosition = new(1.4f, 2.1f, 8.8f);
+    public static readonly Vector3 CameraTarget = new(-1.5f, 1.1f, 0f);
     public const float CameraFov = 50f;
     public const int WindowSeed = 20261;
+    public static readonly Color NeonPink = new(1f, 0.25f, 0.6f);
+    public static readonly Color NeonTeal = new(0.2f, 0.95f, 0.9f);
 
     /// <summary>Builds the plaza; returns the turntable top for the featured car.</summary>
     public static SceneObject Build(Scene scene)
@@ -53,6 +55,8 @@ public static class NightPlaza
         // towers: dark blocks with a grid of windows, some of them lit
         var towers = new MeshBuilder();
         var windows = new MeshBuilder();
+        var signsPink = new MeshBuilder();
+        var signsTeal = new MeshBuilder();
         var rng = new System.Random(WindowSeed);
         for (int row = 0; row < TowerRows; row++)
         {
@@ -64,6 +68,13 @@ public static class NightPlaza
                 float h = MinTowerHeight + (float)rng.NextDouble() * (MaxTowerHeight - MinTowerHeight) * (row == 0 ? 0.6f : 1f);
                 towers.AddBox(new Vector3(x, h * 0.5f, z), new Vector3(w, h, d));
                 towers.AddBox(new Vector3(x, h + 0.6f, z), new Vector3(w * 0.6f, 1.2f, d * 0.6f));
+                // neon bands near the tops of some towers
+                if (rng.NextDouble() < 0.55)
+                {
+                    var sign = rng.NextDouble() < 0.5 ? signsPink : signsTeal;
+                    sign.AddBox(new Vector3(x, h - 1.2f, z + d * 0.5f + 0.05f), new Vector3(w * 0.9f, 0.35f, 0.08f));
+                    if (rng.NextDouble() < 0.5) sign.AddBox(new Vector3(x, h * 0.5f, z + d * 0.5f + 0.05f), new Vector3(0.3f, h * 0.7f, 0.08f));
+                }
                 for (float wy = 3f; wy < h - 1.5f; wy += 3f)
                     for (float wx = -w * 0.5f + 1.2f; wx < w * 0.5f - 1f; wx += 1.8f)
                         if (rng.NextDouble() < 0.42)
@@ -72,11 +83,13 @@ public static class NightPlaza
         }
 
         Showroom.Static(scene, env, "Ground", ground, new Material("ground", Palette.Asphalt) { Gloss = 0.3f });
-        Showroom.Static(scene, env, "Plaza Tiles", plaza, new Material("plaza tiles", new Color(0.3f, 0.29f, 0.33f)) { Gloss = 0.6f });
+        Showroom.Static(scene, env, "Plaza Tiles", plaza, new Material("plaza tiles", new Color(0.2f, 0.19f, 0.23f)) { Gloss = 0.6f });
         Showroom.Static(scene, env, "Road", road, new Material("road", new Color(0.11f, 0.11f, 0.13f)) { Gloss = 0.4f });
         Showroom.Static(scene, env, "Markings", markings, new Material("markings", new Color(0.9f, 0.85f, 0.6f)));
         Showroom.Static(scene, env, "Kerbs", kerb, new Material("kerbs", Palette.Concrete));
         Showroom.Static(scene, env, "Towers", towers, new Material("towers", new Color(0.12f, 0.13f, 0.18f)) { Gloss = 0.3f });
+        Showroom.Static(scene, env, "Neon Pink", signsPink, new Material("neon pink", NeonPink) { Emission = NeonPink, Unlit = true });
+        Showroom.Static(scene, env, "Neon Teal", signsTeal, new Material("neon teal", NeonTeal) { Emission = NeonTeal, Unlit = true });
         Showroom.Static(scene, env, "Windows", windows, new Material("windows", Palette.WindowLit) { Emission = Palette.WindowLit.Scaled(0.85f), Unlit = true });
 
         // street lamps along the plaza's edge

@@ -9,9 +9,10 @@ public static class Showroom
     public const float TurntableRadius = 3.4f;
     public const float TurntableHeight = 0.16f;
     public const float TurntableSpeed = 18f;
-    public static readonly Vector3 CameraPosition = new(0f, 2.3f, 8.6f);
-    public static readonly Vector3 CameraTarget = new(0f, 0.75f, 0f);
-    public const float CameraFov = 48f;
+    public static readonly Vector3 CameraPosition = new(0f, 2.5f, 8.9f);
+    public static readonly Vector3 CameraTarget = new(0f, 1.0f, 0f);
+    public const float CameraFov = 50f;
+    public const float TurntableStartYaw = -35f;
     public const float LightIntensity = 2.2f;
     public const float LightRange = 16f;
 
@@ -70,6 +71,7 @@ public static class Showroom
 
         var table = scene.Create("Turntable", env);
         table.Transform.LocalPosition = new Vector3(0, TurntableHeight + 0.005f, 0);
+        table.Transform.LocalRotation = Maths.Euler(0f, TurntableStartYaw, 0f);
         table.AddComponent<Rotator>().rotationSpeed = TurntableSpeed;
         var top = new MeshBuilder();
         top.AddCylinder(new Vector3(0, -0.002f, 0), TurntableRadius, 0.01f, 64);
