@@ -36,7 +36,7 @@ public static class MenuScene
         // title block
         UiKit.Text(scene, canvas, "Title", "BOULEVARD", UiKit.TopLeft, new Vector2(330, 92), new Vector2(620, 110), 92, Palette.Text, TextAlign.Left, bold: true);
         UiKit.Panel(scene, canvas, "Title Underline", UiKit.TopLeft, new Vector2(200, 150), new Vector2(340, 6), Palette.Accent, 1f).RaycastTarget = false;
-        UiKit.Text(scene, canvas, "Subtitle", "OPEN CITY  ·  NIGHT DRIVE", UiKit.TopLeft, new Vector2(330, 180), new Vector2(620, 34), 22, Palette.TextDim, TextAlign.Left);
+        UiKit.Text(scene, canvas, "Subtitle", "OPEN CITY | NIGHT DRIVE", UiKit.TopLeft, new Vector2(330, 180), new Vector2(620, 34), 22, Palette.TextDim, TextAlign.Left);
 
         menu.moneyAmountText = UiKit.CoinCounter(scene, canvas, UiKit.TopRight, new Vector2(-205, 50));
         UiKit.Button(scene, canvas, "Get Coins", "+", UiKit.TopRight, new Vector2(-62, 50), new Vector2(54, 54), Palette.ButtonGreen, menu.OnClickPokupkaPanel, 34);
@@ -57,7 +57,7 @@ public static class MenuScene
         UiKit.Button(scene, canvas, "Photo Profile", "PHOTOS", UiKit.BottomRight, new Vector2(-110, -46), LinkButtonSize, new Color(0.72f, 0.25f, 0.6f), menu.Instagram, 20);
 
         var featured = CarCatalogue.Shop(FeaturedShop).Cars[FeaturedCar];
-        UiKit.Text(scene, canvas, "Featured", "FEATURED  ·  " + featured.DisplayName.ToUpperInvariant(), UiKit.BottomRight, new Vector2(-270, -100), new Vector2(460, 30), 20, Palette.Gold, TextAlign.Right, bold: true);
+        UiKit.Text(scene, canvas, "Featured", "FEATURED | " + featured.DisplayName.ToUpperInvariant(), UiKit.BottomRight, new Vector2(-270, -100), new Vector2(460, 30), 20, Palette.Gold, TextAlign.Right, bold: true);
 
         menu.carsPanel = CarsPanel(scene, canvas, menu);
         menu.setting = SettingsPanel(scene, canvas, menu);

@@ -49,7 +49,7 @@ public sealed class ShopDisplay : Behaviour
             }
             else
             {
-                if (_priceTexts[i].Length == 0) _priceTexts[i] = string.Create(CultureInfo.InvariantCulture, $"LOCKED  ·  {entry.price} coins");
+                if (_priceTexts[i].Length == 0) _priceTexts[i] = string.Create(CultureInfo.InvariantCulture, $"LOCKED | {entry.price} coins");
                 statusText.Text = _priceTexts[i];
                 statusText.Color = lockedColor;
             }
