@@ -54,7 +54,7 @@ public static class CarModelBuilder
     {
         Part.Paint => new Material("paint", spec.Paint) { Gloss = 0.8f },
         Part.Accent => new Material("accent", spec.Accent) { Gloss = 0.7f },
-        Part.Glass => new Material("glass", Palette.Glass) { Gloss = 1f },
+        Part.Glass => new Material("glass", Palette.Glass) { Gloss = 0.55f },
         Part.Tyre => new Material("tyre", Palette.Tyre) { Gloss = 0.05f },
         Part.Chrome => new Material("chrome", Palette.Chrome) { Gloss = 1f },
         Part.Trim => new Material("trim", Palette.Trim) { Gloss = 0.2f },
@@ -95,8 +95,8 @@ public static class CarModelBuilder
                 s.Spoiler = true;
                 break;
             case CarBodyStyle.Supercar:
-                s.L = 4.6f; s.W = 2.0f; s.H = 0.46f; s.C = 0.16f; s.Nose = 1.5f; s.NoseTop = 0.35f; s.Tail = 0.3f; s.TailTop = 0.9f;
-                s.CabR = -0.9f; s.CabF = 0.7f; s.CabH = 0.42f; s.Ws = 1.0f; s.Rw = 0.55f; s.CabW = 0.72f; s.Wb = 2.7f; s.R = 0.35f; s.Tw = 0.3f;
+                s.L = 4.6f; s.W = 2.0f; s.H = 0.52f; s.C = 0.16f; s.Nose = 1.5f; s.NoseTop = 0.35f; s.Tail = 0.3f; s.TailTop = 0.9f;
+                s.CabR = -0.9f; s.CabF = 0.7f; s.CabH = 0.42f; s.Ws = 1.0f; s.Rw = 0.55f; s.CabW = 0.72f; s.Wb = 2.7f; s.R = 0.33f; s.Tw = 0.3f;
                 s.Spoiler = true; s.Ax = -0.1f;
                 break;
             case CarBodyStyle.Muscle:
@@ -182,11 +182,13 @@ public static class CarModelBuilder
 
         // dark wheel wells behind the tyres read as cut-outs in the body side
         var trim = b[(int)Part.Trim];
-        float wellH = MathF.Min(2f * s.R + 0.08f, s.H + s.C) - s.C;
+        // thin slabs on each side, kept below the body's top edge so they never show from above
+        float wellH = MathF.Min(2f * s.R + 0.08f - s.C, s.H * 0.8f);
         for (int axle = 0; axle < 2; axle++)
         {
             float z = AxleZ(s, axle);
-            trim.AddBox(new Vector3(0, s.C + wellH * 0.5f, z), new Vector3(s.W + 0.012f, wellH, 2f * s.R + 0.14f));
+            for (int side = -1; side <= 1; side += 2)
+                trim.AddBox(new Vector3(side * (s.W * 0.5f + 0.004f), s.C + wellH * 0.5f, z), new Vector3(0.008f, wellH, 2f * s.R + 0.14f));
         }
 
         if (s.Fenders)
