@@ -43,21 +43,21 @@ public static class MenuScene
 
         // main column
         float y = MainColumnTop;
-        UiKit.Button(scene, canvas, "Play", "PLAY", UiKit.TopLeft, new Vector2(MainColumnX, y), MainButtonSize + new Vector2(0, 14), Palette.ButtonGreen, menu.play, 38);
+        UiKit.Button(scene, canvas, "Play", "Play", UiKit.TopLeft, new Vector2(MainColumnX, y), MainButtonSize + new Vector2(0, 14), Palette.ButtonGreen, menu.play, 38);
         y += MainButtonGap + 7;
-        UiKit.Button(scene, canvas, "Cars", "CARS", UiKit.TopLeft, new Vector2(MainColumnX, y), MainButtonSize, Palette.ButtonBlue, menu.OnClickCarsPanelOpen, 30);
+        UiKit.Button(scene, canvas, "Cars", "Cars", UiKit.TopLeft, new Vector2(MainColumnX, y), MainButtonSize, Palette.ButtonBlue, menu.OnClickCarsPanelOpen, 30);
         y += MainButtonGap;
-        UiKit.Button(scene, canvas, "Settings", "SETTINGS", UiKit.TopLeft, new Vector2(MainColumnX, y), MainButtonSize, Palette.ButtonGrey, menu.OnClickSetting, 30);
+        UiKit.Button(scene, canvas, "Settings", "Settings", UiKit.TopLeft, new Vector2(MainColumnX, y), MainButtonSize, Palette.ButtonGrey, menu.OnClickSetting, 30);
         y += MainButtonGap;
-        UiKit.Button(scene, canvas, "Exit", "EXIT", UiKit.TopLeft, new Vector2(MainColumnX, y), MainButtonSize, Palette.ButtonGrey, menu.OnClickExit, 30);
+        UiKit.Button(scene, canvas, "Exit", "Exit", UiKit.TopLeft, new Vector2(MainColumnX, y), MainButtonSize, Palette.ButtonGrey, menu.OnClickExit, 30);
 
         // pages of the game
-        UiKit.Button(scene, canvas, "Video Channel", "VIDEOS", UiKit.BottomRight, new Vector2(-430, -46), LinkButtonSize, new Color(0.8f, 0.16f, 0.16f), menu.Youtube, 20);
-        UiKit.Button(scene, canvas, "Social Group", "COMMUNITY", UiKit.BottomRight, new Vector2(-270, -46), LinkButtonSize, new Color(0.2f, 0.42f, 0.75f), menu.Vk, 20);
-        UiKit.Button(scene, canvas, "Photo Profile", "PHOTOS", UiKit.BottomRight, new Vector2(-110, -46), LinkButtonSize, new Color(0.72f, 0.25f, 0.6f), menu.Instagram, 20);
+        UiKit.Button(scene, canvas, "Video Channel", "Videos", UiKit.BottomRight, new Vector2(-430, -46), LinkButtonSize, new Color(0.8f, 0.16f, 0.16f), menu.Youtube, 20);
+        UiKit.Button(scene, canvas, "Social Group", "Community", UiKit.BottomRight, new Vector2(-270, -46), LinkButtonSize, new Color(0.2f, 0.42f, 0.75f), menu.Vk, 20);
+        UiKit.Button(scene, canvas, "Photo Profile", "Photos", UiKit.BottomRight, new Vector2(-110, -46), LinkButtonSize, new Color(0.72f, 0.25f, 0.6f), menu.Instagram, 20);
 
         var featured = CarCatalogue.Shop(FeaturedShop).Cars[FeaturedCar];
-        UiKit.Text(scene, canvas, "Featured", "FEATURED | " + featured.DisplayName.ToUpperInvariant(), UiKit.BottomRight, new Vector2(-270, -100), new Vector2(460, 30), 20, Palette.Gold, TextAlign.Right, bold: true);
+        UiKit.Text(scene, canvas, "Featured", "Featured | " + featured.DisplayName, UiKit.BottomRight, new Vector2(-270, -100), new Vector2(460, 30), 20, Palette.Gold, TextAlign.Right, bold: true);
 
         menu.carsPanel = CarsPanel(scene, canvas, menu);
         menu.setting = SettingsPanel(scene, canvas, menu);
@@ -68,7 +68,7 @@ public static class MenuScene
 
     static SceneObject CarsPanel(Scene scene, SceneObject canvas, MenuControl menu)
     {
-        var panel = UiKit.Dialog(scene, canvas, "Cars Panel", "CAR SHOPS", new Vector2(820, 520), Palette.ButtonBlue, menu.OnClickCarsPanelClose, out var body);
+        var panel = UiKit.Dialog(scene, canvas, "Cars Panel", "Car shops", new Vector2(820, 520), Palette.ButtonBlue, menu.OnClickCarsPanelClose, out var body);
         Action[] open = [menu.shop, menu.shop1, menu.shop2, menu.shop3, menu.shop4];
         for (int i = 0; i < CarCatalogue.ShopCount; i++)
         {
@@ -83,11 +83,11 @@ public static class MenuScene
 
     static SceneObject SettingsPanel(Scene scene, SceneObject canvas, MenuControl menu)
     {
-        var panel = UiKit.Dialog(scene, canvas, "Settings Panel", "SETTINGS", new Vector2(560, 440), Palette.ButtonGrey, menu.OnClickSettingClose, out var body);
+        var panel = UiKit.Dialog(scene, canvas, "Settings Panel", "Settings", new Vector2(560, 440), Palette.ButtonGrey, menu.OnClickSettingClose, out var body);
         Toggle(scene, body, ButtonClick.SoundObject, "Sound effects", 120);
         Toggle(scene, body, ButtonClick.MusicObject, "Music", 190);
-        UiKit.Button(scene, body, "Privacy Policy", "PRIVACY POLICY", UiKit.TopCentre, new Vector2(0, 280), new Vector2(380, 56), Palette.ButtonBlue, menu.PrivacyPolicy, 22);
-        UiKit.Button(scene, body, "Reset Progress", "RESET PROGRESS", UiKit.TopCentre, new Vector2(0, 350), new Vector2(380, 56), Palette.ButtonRed, menu.resetProgress, 22);
+        UiKit.Button(scene, body, "Privacy Policy", "Privacy policy", UiKit.TopCentre, new Vector2(0, 280), new Vector2(380, 56), Palette.ButtonBlue, menu.PrivacyPolicy, 22);
+        UiKit.Button(scene, body, "Reset Progress", "Reset progress", UiKit.TopCentre, new Vector2(0, 350), new Vector2(380, 56), Palette.ButtonRed, menu.resetProgress, 22);
         return panel;
     }
 
@@ -105,7 +105,7 @@ public static class MenuScene
 
     static SceneObject CoinsPanel(Scene scene, SceneObject canvas, MenuControl menu)
     {
-        var panel = UiKit.Dialog(scene, canvas, "Purchase Panel", "GET COINS", new Vector2(500, 340), Palette.Gold, menu.OnClickPokupkaPanelClose, out var body);
+        var panel = UiKit.Dialog(scene, canvas, "Purchase Panel", "Get coins", new Vector2(500, 340), Palette.Gold, menu.OnClickPokupkaPanelClose, out var body);
         UiKit.Coin(scene, body, UiKit.TopCentre, new Vector2(0, 140), 80);
         UiKit.Button(scene, body, "Plus Coins", "+10", UiKit.TopCentre, new Vector2(-95, 250), new Vector2(170, 64), Palette.ButtonGreen, menu.plusCoin, 30);
         UiKit.Button(scene, body, "Minus Coins", "-10", UiKit.TopCentre, new Vector2(95, 250), new Vector2(170, 64), Palette.ButtonRed, menu.minusCoin, 30);

@@ -56,7 +56,7 @@ public static class OpenWorldScene
         var canvas = UiKit.Canvas(scene);
         var control = scene.Create("SceneManager").AddComponent<CarsShopControl>();
         control.click = click;
-        UiKit.Button(scene, canvas, "Menu", "MENU", UiKit.TopLeft, new Vector2(120, 50), new Vector2(180, 56), Palette.ButtonGrey, control.menu, 26);
+        UiKit.Button(scene, canvas, "Menu", "Menu", UiKit.TopLeft, new Vector2(120, 50), new Vector2(180, 56), Palette.ButtonGrey, control.menu, 26);
         control.LoadingScreen = UiKit.LoadingScreen(scene, canvas, Palette.Accent);
         scene.Create("Quit").AddComponent<Quit>();
     }

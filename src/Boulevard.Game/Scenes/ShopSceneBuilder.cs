@@ -68,8 +68,8 @@ public static class ShopSceneBuilder
 
         var control = scene.Create("SceneManager").AddComponent<CarsShopControl>();
         control.click = click;
-        UiKit.Button(scene, canvas, "Menu", "MENU", UiKit.BottomLeft, new Vector2(140, -BuyFromBottom), ExitButtonSize, Palette.ButtonGrey, control.menu, 28);
-        UiKit.Button(scene, canvas, "Play", "PLAY", UiKit.BottomRight, new Vector2(-140, -BuyFromBottom), ExitButtonSize, Palette.ButtonBlue, control.play, 28);
+        UiKit.Button(scene, canvas, "Menu", "Menu", UiKit.BottomLeft, new Vector2(140, -BuyFromBottom), ExitButtonSize, Palette.ButtonGrey, control.menu, 28);
+        UiKit.Button(scene, canvas, "Play", "Play", UiKit.BottomRight, new Vector2(-140, -BuyFromBottom), ExitButtonSize, Palette.ButtonBlue, control.play, 28);
 
         control.LoadingScreen = UiKit.LoadingScreen(scene, canvas, spec.Theme);
         scene.Create("Quit").AddComponent<Quit>();
