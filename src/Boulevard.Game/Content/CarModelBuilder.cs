@@ -260,7 +260,6 @@ public static class CarModelBuilder
         if (s.Ellipsoid)
         {
             AddEllipsoid(glass, new Vector3(0, y0 - 0.05f, (s.CabF + s.CabR) * 0.5f), new Vector3(wc, s.CabH * 2f, s.CabF - s.CabR));
-            AddEllipsoid(paint, new Vector3(0, y0 + s.CabH * 0.78f, (s.CabF + s.CabR) * 0.5f - 0.05f), new Vector3(wc * 0.7f, 0.12f, (s.CabF - s.CabR) * 0.55f));
             return;
         }
 
@@ -272,7 +271,9 @@ public static class CarModelBuilder
 
         // roof panel and pillars in body colour frame the windows
         float roofLen = midF - midR + 0.1f;
-        paint.AddBox(new Vector3(0, y0 + s.CabH + 0.025f, (midR + midF) * 0.5f), new Vector3(wc + 0.02f, 0.05f, roofLen));
+        // classics wear a two-tone roof in their accent colour
+        var roof = s.Fenders ? b[(int)Part.Accent] : paint;
+        roof.AddBox(new Vector3(0, y0 + s.CabH + 0.025f, (midR + midF) * 0.5f), new Vector3(wc + 0.02f, 0.05f, roofLen));
         paint.AddBox(new Vector3(0, yc, midF - 0.04f), new Vector3(wc + 0.02f, s.CabH, 0.08f));
         paint.AddBox(new Vector3(0, yc, midR + 0.05f), new Vector3(wc + 0.02f, s.CabH, 0.1f));
         float span = midF - midR;
