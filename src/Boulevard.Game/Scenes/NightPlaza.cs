@@ -22,6 +22,9 @@ public static class NightPlaza
     public static readonly Vector3 CameraTarget = new(-1.5f, 1.1f, 0f);
     public const float CameraFov = 50f;
     public const int WindowSeed = 20261;
+    public const float ParkingLaneZ = -11.2f;
+    public const float ParkedCarSpacing = 6.2f;
+    public const float PlanterSpacing = 9f;
     public static readonly Color NeonPink = new(1f, 0.25f, 0.6f);
     public static readonly Color NeonTeal = new(0.2f, 0.95f, 0.9f);
 
@@ -105,6 +108,29 @@ public static class NightPlaza
         }
         Showroom.Static(scene, env, "Lamp Poles", poles, new Material("lamp poles", new Color(0.2f, 0.21f, 0.24f)) { Gloss = 0.5f });
         Showroom.Static(scene, env, "Lamp Heads", heads, new Material("lamp heads", new Color(1f, 0.85f, 0.6f)) { Emission = new Color(1f, 0.85f, 0.6f), Unlit = true });
+
+        // cars parked along the kerb, taken from the shops
+        (int shop, int car)[] parked = [(0, 1), (4, 0), (2, 0), (4, 1), (3, 0), (1, 0), (0, 2)];
+        for (int i = 0; i < parked.Length; i++)
+        {
+            var spec = CarCatalogue.Shop(parked[i].shop).Cars[parked[i].car];
+            var car = CarModelBuilder.Build(scene, env, spec);
+            car.Transform.LocalPosition = new Vector3((i - (parked.Length - 1) * 0.5f) * ParkedCarSpacing + 1.3f, 0f, ParkingLaneZ);
+            car.Transform.LocalRotation = Maths.Euler(0f, i % 2 == 0 ? 90f : -90f, 0f);
+        }
+
+        // planters with round shrubs at the plaza's back edge
+        var planters = new MeshBuilder();
+        var shrubs = new MeshBuilder();
+        for (int i = -3; i <= 3; i++)
+        {
+            float x = i * PlanterSpacing + PlanterSpacing * 0.5f;
+            planters.AddBox(new Vector3(x, 0.3f, -7.4f), new Vector3(2.2f, 0.6f, 1.0f));
+            shrubs.AddSphere(new Vector3(x - 0.45f, 0.95f, -7.4f), 0.55f, 12, 8);
+            shrubs.AddSphere(new Vector3(x + 0.5f, 0.85f, -7.35f), 0.45f, 12, 8);
+        }
+        Showroom.Static(scene, env, "Planters", planters, new Material("planters", new Color(0.35f, 0.33f, 0.32f)));
+        Showroom.Static(scene, env, "Shrubs", shrubs, new Material("shrubs", new Color(0.16f, 0.34f, 0.2f)) { Gloss = 0.1f });
 
         // the turntable with its glowing ring
         var baseMesh = new MeshBuilder();
