@@ -64,6 +64,14 @@ public static class Sounds
         // chord roots in semitones from A4: Am, F, C, G
         int[][] chords = [[-12, -9, -5], [-16, -12, -9], [-9, -5, -2], [-14, -10, -7]];
         int[] bass = [-36, -40, -33, -38];
+        // a slow lead over the chords: (beat, length in beats, semitones from A4)
+        (float at, float beats, int note)[][] lead =
+        [
+            [(0f, 1.5f, 7), (2f, 1f, 3), (3f, 1f, 5)],
+            [(0f, 2f, 3), (2.5f, 1.5f, 0)],
+            [(0f, 1.5f, -2), (2f, 1f, 7), (3f, 1f, 5)],
+            [(0f, 2.5f, 2), (3f, 1f, -2)],
+        ];
         for (int b = 0; b < Bars; b++)
         {
             float t0 = b * bar;
@@ -85,11 +93,13 @@ public static class Sounds
                 int note = c[e % 3] + (e >= 4 ? 12 : 0) + 12;
                 AddTone(s, t0 + e * beat * 0.5f, beat * 0.45f, Note(note), 0.07f, bright: false);
             }
+            foreach (var (at, beats, note) in lead[b])
+                AddLead(s, t0 + at * beat, beats * beat, Note(note), 0.13f);
             // percussion: soft kick on 1 and 3, shaker on every eighth, rim on 2 and 4
             for (int k = 0; k < 4; k++)
             {
                 float tb = t0 + k * beat;
-                if (k % 2 == 0) AddKick(s, tb, 0.45f);
+                if (k % 2 == 0) AddKick(s, tb, 0.3f);
                 else AddNoiseHit(s, tb, 0.08f, 0.12f, 2600f, seed: (uint)(b * 8 + k));
                 AddNoiseHit(s, tb + beat * 0.5f, 0.03f, 0.05f, 7000f, seed: (uint)(b * 16 + k + 100));
                 AddNoiseHit(s, tb, 0.03f, 0.035f, 7000f, seed: (uint)(b * 16 + k + 300));
@@ -121,6 +131,20 @@ public static class Sounds
             // two slightly detuned voices give the pad its width
             float w = MathF.Sin(MathF.Tau * freq * t) + MathF.Sin(MathF.Tau * freq * 1.004f * t) + 0.25f * MathF.Sin(MathF.Tau * freq * 2f * t);
             s[i0 + i] += gain * env * w * 0.5f;
+        }
+    }
+
+    static void AddLead(float[] s, float start, float length, float freq, float gain)
+    {
+        int i0 = (int)(start * Rate), n = (int)(length * Rate);
+        for (int i = 0; i < n && i0 + i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            // a gentle vibrato that sets in after the attack keeps the long notes alive
+            float vib = 1f + 0.004f * MathF.Sin(MathF.Tau * 5f * t) * MathF.Min(1f, t * 2f);
+            float env = MathF.Min(1f, t * 30f) * MathF.Exp(-t * 1.2f) * MathF.Min(1f, (n - i) / (Rate * 0.08f));
+            float w = MathF.Sin(MathF.Tau * freq * vib * t) + 0.2f * MathF.Sin(MathF.Tau * freq * 2f * vib * t);
+            s[i0 + i] += gain * env * w;
         }
     }
 
