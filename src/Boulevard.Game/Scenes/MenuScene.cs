@@ -34,7 +34,7 @@ public static class MenuScene
         menu.click = click;
 
         // title block
-        UiKit.Text(scene, canvas, "Title", "BOULEVARD", UiKit.TopLeft, new Vector2(330, 92), new Vector2(620, 110), 92, Palette.Text, TextAlign.Left, bold: true);
+        UiKit.Text(scene, canvas, "Title", "BOULEVARD", UiKit.TopLeft, new Vector2(390, 92), new Vector2(740, 110), 92, Palette.Text, TextAlign.Left, bold: true);
         UiKit.Panel(scene, canvas, "Title Underline", UiKit.TopLeft, new Vector2(200, 150), new Vector2(340, 6), Palette.Accent, 1f).RaycastTarget = false;
         UiKit.Text(scene, canvas, "Subtitle", "OPEN CITY | NIGHT DRIVE", UiKit.TopLeft, new Vector2(330, 180), new Vector2(620, 34), 22, Palette.TextDim, TextAlign.Left);
 
