@@ -11,7 +11,7 @@ public static class OpenWorldScene
     public const float MinHeight = 8f;
     public const float MaxHeight = 40f;
     public const int Seed = 7;
-    public static readonly Vector3 CameraPosition = new(0f, 30f, 70f);
+    public static readonly Vector3 CameraPosition = new(14f, 75f, 150f);
     public static readonly Vector3 CameraTarget = new(0f, 0f, 0f);
 
     public static void Build(Scene scene)
