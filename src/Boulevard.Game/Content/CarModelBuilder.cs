@@ -365,6 +365,12 @@ public static class CarModelBuilder
             for (int side = -1; side <= 1; side += 2)
                 trim.AddBox(new Vector3(side * s.W * 0.32f, y - 0.1f, z), new Vector3(0.05f, 0.2f, 0.12f));
         }
+        if (s.Spoiler || s.Scoop)
+        {
+            // twin tailpipes under the rear bumper
+            for (int side = -1; side <= 1; side += 2)
+                AddCylinderZ(b[(int)Part.Chrome], new Vector3(side * s.W * 0.28f, s.C + 0.02f, -half - 0.06f), 0.055f, 0.2f);
+        }
         if (s.Scoop)
         {
             float bonnetMid = (s.CabF + half - s.Nose) * 0.5f;
