@@ -4,8 +4,8 @@ namespace Boulevard.Game;
 public enum CarBodyStyle
 {
     Hatchback, Sedan, Wagon, Coupe, Minivan,
-    Sports, Supercar, Muscle, Roadster,
-    Suv, Pickup, Jeep, RallyTruck,
-    ClassicSedan, ClassicRoadster, ClassicLimo, Bubble,
+    Sports, Supercar, Muscle, Roadster, GrandTourer,
+    Suv, Crossover, Pickup, Jeep, RallyTruck,
+    ClassicSedan, ClassicRoadster, ClassicLimo, ClassicMuscle, Bubble,
     Van, Bus, BoxTruck,
 }

@@ -109,10 +109,19 @@ public static class CarModelBuilder
                 s.CabR = -1.0f; s.CabF = 0.3f; s.CabH = 0.38f; s.Wb = 2.4f; s.R = 0.32f;
                 s.Roofless = true; s.Hoops = true;
                 break;
+            case CarBodyStyle.GrandTourer:
+                s.L = 4.7f; s.W = 1.92f; s.H = 0.52f; s.C = 0.22f; s.Nose = 1.3f; s.NoseTop = 0.55f; s.Tail = 0.5f; s.TailTop = 0.8f;
+                s.CabR = -1.55f; s.CabF = 0.35f; s.CabH = 0.46f; s.Ws = 0.75f; s.Rw = 0.85f; s.CabW = 0.8f; s.Wb = 2.75f; s.R = 0.35f; s.Tw = 0.28f;
+                break;
             case CarBodyStyle.Suv:
                 s.L = 4.7f; s.W = 1.95f; s.H = 0.8f; s.C = 0.45f; s.Nose = 0.5f; s.NoseTop = 0.85f; s.Tail = 0.1f; s.TailTop = 0.96f;
                 s.CabR = -2.25f; s.CabF = 0.95f; s.CabH = 0.72f; s.Ws = 0.6f; s.Rw = 0.12f; s.Wb = 2.8f; s.R = 0.42f; s.Tw = 0.3f;
                 s.Flares = true; s.RoofRack = true; s.Spare = true;
+                break;
+            case CarBodyStyle.Crossover:
+                s.L = 4.6f; s.W = 1.9f; s.H = 0.72f; s.C = 0.38f; s.Nose = 0.7f; s.NoseTop = 0.8f; s.Tail = 0.2f; s.TailTop = 0.9f;
+                s.CabR = -1.95f; s.CabF = 0.8f; s.CabH = 0.6f; s.Ws = 0.8f; s.Rw = 0.45f; s.Wb = 2.75f; s.R = 0.38f; s.Tw = 0.26f;
+                s.Flares = true;
                 break;
             case CarBodyStyle.Pickup:
                 s.L = 5.2f; s.W = 1.95f; s.H = 0.8f; s.C = 0.45f; s.Nose = 0.5f; s.NoseTop = 0.85f; s.Tail = 0.05f; s.TailTop = 1f;
@@ -143,6 +152,11 @@ public static class CarModelBuilder
                 s.L = 5.9f; s.W = 1.95f; s.H = 0.62f; s.C = 0.3f; s.Nose = 0.45f; s.NoseTop = 0.85f; s.Tail = 0.45f; s.TailTop = 0.8f;
                 s.CabR = -1.9f; s.CabF = 0.8f; s.CabH = 0.62f; s.Ws = 0.45f; s.Rw = 0.4f; s.Wb = 3.9f; s.R = 0.38f;
                 s.ChromeBumpers = true; s.RoundLamps = true; s.Fenders = true;
+                break;
+            case CarBodyStyle.ClassicMuscle:
+                s.L = 5.0f; s.W = 1.9f; s.H = 0.6f; s.C = 0.28f; s.Nose = 0.3f; s.NoseTop = 0.9f; s.Tail = 0.35f; s.TailTop = 0.85f;
+                s.CabR = -1.4f; s.CabF = 0.15f; s.CabH = 0.52f; s.Ws = 0.55f; s.Rw = 0.5f; s.Wb = 2.9f; s.R = 0.35f; s.Tw = 0.28f;
+                s.ChromeBumpers = true; s.RoundLamps = true; s.Scoop = true;
                 break;
             case CarBodyStyle.Bubble:
                 s.L = 3.2f; s.W = 1.55f; s.H = 0.55f; s.C = 0.25f; s.Nose = 0.6f; s.NoseTop = 0.55f; s.Tail = 0.5f; s.TailTop = 0.6f;
@@ -264,6 +278,8 @@ public static class CarModelBuilder
         }
 
         float midR = s.CabR + s.Rw, midF = s.CabF - s.Ws;
+        // screens longer than the cabin meet in the middle instead of folding the roof over
+        if (midF < midR) midR = midF = (midR + midF) * 0.5f;
         float yc = y0 + s.CabH * 0.5f;
         glass.AddWedge(new Vector3(0, yc, s.CabF - s.Ws * 0.5f), new Vector3(wc, s.CabH, s.Ws), 0.02f);
         glass.AddWedge(new Vector3(0, yc, s.CabR + s.Rw * 0.5f), new Vector3(wc, s.CabH, s.Rw), 0.02f, Flip);
