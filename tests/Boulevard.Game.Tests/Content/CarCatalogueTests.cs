@@ -27,6 +27,7 @@ public class CarCatalogueTests
             Assert.Equal(i == 0 ? "SelectedCar" : "SelectedCar" + i, shop.SelectionKey);
             Assert.InRange(shop.Cars.Count, 4, 6);
             Assert.Equal(0, shop.Cars[0].Price);
+            Assert.Equal(shop.Cars.Count, shop.Cars.Select(c => (c.Style, c.Livery)).Distinct().Count());
             for (int j = 0; j < shop.Cars.Count; j++)
             {
                 Assert.Equal(j, shop.Cars[j].Index);
