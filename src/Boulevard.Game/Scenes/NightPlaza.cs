@@ -10,8 +10,8 @@ public static class NightPlaza
     public const float FirstRowZ = -24f;
     public const float MinTowerHeight = 18f;
     public const float MaxTowerHeight = 62f;
-    public const int LampCount = 6;
-    public const float LampSpacing = 7f;
+    public const int LampCount = 5;
+    public const float LampSpacing = 8.5f;
     public const float LampRowZ = 6.5f;
     public const float LampHeight = 4.6f;
     public const float LampIntensity = 1.6f;
@@ -91,9 +91,9 @@ public static class NightPlaza
         Showroom.Static(scene, env, "Markings", markings, new Material("markings", new Color(0.9f, 0.85f, 0.6f)));
         Showroom.Static(scene, env, "Kerbs", kerb, new Material("kerbs", Palette.Concrete));
         Showroom.Static(scene, env, "Towers", towers, new Material("towers", new Color(0.12f, 0.13f, 0.18f)) { Gloss = 0.3f });
-        Showroom.Static(scene, env, "Neon Pink", signsPink, new Material("neon pink", NeonPink) { Emission = NeonPink, Unlit = true });
-        Showroom.Static(scene, env, "Neon Teal", signsTeal, new Material("neon teal", NeonTeal) { Emission = NeonTeal, Unlit = true });
-        Showroom.Static(scene, env, "Windows", windows, new Material("windows", Palette.WindowLit) { Emission = Palette.WindowLit.Scaled(0.85f), Unlit = true });
+        Showroom.Static(scene, env, "Neon Pink", signsPink, new Material("neon pink", NeonPink) { Unlit = true });
+        Showroom.Static(scene, env, "Neon Teal", signsTeal, new Material("neon teal", NeonTeal) { Unlit = true });
+        Showroom.Static(scene, env, "Windows", windows, new Material("windows", Palette.WindowLit) { Unlit = true });
 
         // street lamps along the plaza's edge
         var poles = new MeshBuilder();
@@ -107,7 +107,7 @@ public static class NightPlaza
             Showroom.PointLight(scene, env, "Street Lamp " + i, new Vector3(x, LampHeight - 0.4f, -7.6f), new Color(1f, 0.8f, 0.55f), LampIntensity, 12f);
         }
         Showroom.Static(scene, env, "Lamp Poles", poles, new Material("lamp poles", new Color(0.2f, 0.21f, 0.24f)) { Gloss = 0.5f });
-        Showroom.Static(scene, env, "Lamp Heads", heads, new Material("lamp heads", new Color(1f, 0.85f, 0.6f)) { Emission = new Color(1f, 0.85f, 0.6f), Unlit = true });
+        Showroom.Static(scene, env, "Lamp Heads", heads, new Material("lamp heads", new Color(1f, 0.85f, 0.6f)) { Unlit = true });
 
         // cars parked along the kerb, taken from the shops
         (int shop, int car)[] parked = [(0, 1), (4, 0), (2, 0), (4, 1), (3, 0), (1, 0), (0, 2)];
@@ -138,7 +138,7 @@ public static class NightPlaza
         Showroom.Static(scene, env, "Turntable Base", baseMesh, new Material("turntable base", Palette.Chrome) { Gloss = 1f });
         var glow = new MeshBuilder();
         glow.AddCylinder(TurntableCentre + new Vector3(0, 0.02f, 0), TurntableRadius + 0.4f, 0.03f, 64);
-        Showroom.Static(scene, env, "Turntable Glow", glow, new Material("turntable glow", Palette.Gold) { Emission = Palette.Gold.Scaled(0.8f), Unlit = true });
+        Showroom.Static(scene, env, "Turntable Glow", glow, new Material("turntable glow", Palette.Gold) { Unlit = true });
         var table = scene.Create("Turntable", env);
         table.Transform.LocalPosition = TurntableCentre + new Vector3(0, 0.165f, 0);
         table.Transform.LocalRotation = Maths.Euler(0f, -35f, 0f);

@@ -59,15 +59,15 @@ public static class Showroom
         Static(scene, env, "Floor", floor, new Material("showroom floor", Palette.Floor) { Gloss = 0.9f });
         Static(scene, env, "Floor Lines", tiles, new Material("floor lines", Palette.FloorTile) { Gloss = 0.5f });
         Static(scene, env, "Walls", walls, new Material("showroom walls", Palette.Wall) { Gloss = 0.2f });
-        Static(scene, env, "Neon", neon, new Material("neon", theme) { Emission = theme, Unlit = true });
-        Static(scene, env, "Ceiling Lights", ceiling, new Material("ceiling lights", Color.White) { Emission = new Color(0.9f, 0.9f, 0.85f), Unlit = true });
+        Static(scene, env, "Neon", neon, new Material("neon", theme) { Unlit = true });
+        Static(scene, env, "Ceiling Lights", ceiling, new Material("ceiling lights", Color.White) { Unlit = true });
 
         var baseMesh = new MeshBuilder();
         baseMesh.AddCylinder(new Vector3(0, TurntableHeight * 0.5f, 0), TurntableRadius + 0.15f, TurntableHeight, 64);
         Static(scene, env, "Turntable Base", baseMesh, new Material("turntable base", Palette.Chrome) { Gloss = 1f });
         var glow = new MeshBuilder();
         glow.AddCylinder(new Vector3(0, 0.02f, 0), TurntableRadius + 0.35f, 0.03f, 64);
-        Static(scene, env, "Turntable Glow", glow, new Material("turntable glow", theme) { Emission = theme.Scaled(0.9f), Unlit = true });
+        Static(scene, env, "Turntable Glow", glow, new Material("turntable glow", theme) { Unlit = true });
 
         var table = scene.Create("Turntable", env);
         table.Transform.LocalPosition = new Vector3(0, TurntableHeight + 0.005f, 0);
