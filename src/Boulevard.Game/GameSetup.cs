@@ -7,7 +7,13 @@ public static class GameSetup
 
     public static void Register(GameHost host)
     {
-        host.Scenes.Register("Menu", scene => scene.Create("Menu placeholder"));
+        host.Scenes.Register(MenuScene.Name, MenuScene.Build);
+        host.Scenes.Register(OpenWorldScene.Name, OpenWorldScene.Build);
+        host.Scenes.Register(CarsShopScene.Name, CarsShopScene.Build);
+        host.Scenes.Register(CarsShop1Scene.Name, CarsShop1Scene.Build);
+        host.Scenes.Register(CarsShop2Scene.Name, CarsShop2Scene.Build);
+        host.Scenes.Register(CarsShop3Scene.Name, CarsShop3Scene.Build);
+        host.Scenes.Register(CarsShop4Scene.Name, CarsShop4Scene.Build);
         host.Scenes.Register(PhysicsPlaygroundScene.Name, PhysicsPlaygroundScene.Build);
     }
 }

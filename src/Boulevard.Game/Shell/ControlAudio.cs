@@ -1,0 +1,26 @@
+namespace Boulevard.Game;
+
+/// <summary>
+/// Keeps its audio source's volume at 0 or at its authored volume as the sound ("Sound") or music ("Music")
+/// switch says; an unset switch leaves the volume alone.
+/// </summary>
+public sealed class ControlAudio : Behaviour
+{
+    public bool sound = true;
+    float startVolume;
+    AudioSource? _source;
+
+    public override void OnFirstFrame()
+    {
+        _source = GetComponent<AudioSource>();
+        if (_source != null) startVolume = _source.Volume;
+    }
+
+    public override void OnPhysicsStep()
+    {
+        if (_source == null) return;
+        string value = Store.GetString(sound ? ButtonClick.SoundKey : ButtonClick.MusicKey);
+        if (value == ButtonClick.Off) _source.Volume = 0f;
+        else if (value == ButtonClick.On) _source.Volume = startVolume;
+    }
+}
