@@ -9,12 +9,13 @@ public class GameFlowTests
     /// <summary>Presses a button that changes scene, then runs the frames until the new scene has had its first frame.</summary>
     static void Leave(HeadlessGame game, string button, string expectedScene)
     {
-        Button(game, button).Click();
+        game.Click(Button(game, button));
         game.Frames(2);
         Assert.Equal(expectedScene, game.Scene.Name);
     }
 
     [Fact]
+    /// <summary>The whole loop with the pointer, as a player clicks through it.</summary>
     public void EarnBuyAndFindTheCarStillOwned()
     {
         using var game = Start();
@@ -23,26 +24,26 @@ public class GameFlowTests
         Assert.Equal("0", menu.moneyAmountText!.Text);
 
         var target = CarCatalogue.Shop(0).Cars[1];
-        Button(game, "Get Coins").Click();
+        game.Click(Button(game, "Get Coins"));
         var plus = Button(game, "Plus Coins");
         int presses = 0;
-        while (game.Store.GetInt("MoneyAmount1") < target.Price) { plus.Click(); presses++; }
+        while (game.Store.GetInt("MoneyAmount1") < target.Price) { game.Click(plus); presses++; }
         Assert.Equal(target.Price / 10, presses);
         var coinsPanel = game.Scene.FindIncludingInactive("Purchase Panel")!;
-        coinsPanel.Transform.FindDeep("Close")!.Object.GetComponent<UIButton>()!.Click();
+        game.Click(coinsPanel.Transform.FindDeep("Close")!.Object.GetComponent<UIButton>()!);
         Assert.False(coinsPanel.ActiveSelf);
-        Button(game, "Cars").Click();
+        game.Click(Button(game, "Cars"));
         Leave(game, "Shop 0", "CarsShop");
 
         var shop = game.Scene.FindAll<ShopManager>().Single();
         Assert.Equal(0, shop.currentCarIndex);
         Assert.False(shop.buyButton!.Object.ActiveSelf);
-        Button(game, "Next").Click();
+        game.Click(Button(game, "Next"));
         game.Frame();
         Assert.Equal(target.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), shop.buyButton.Label!.Text);
         Assert.True(shop.buyButton.Interactable);
         Assert.Equal(target.DisplayName, game.Scene.Find("Car Name")!.GetComponent<UIText>()!.Text);
-        shop.buyButton.Click();
+        game.Click(shop.buyButton);
         game.Frame();
         Assert.False(shop.buyButton.Object.ActiveSelf);
         Assert.Equal("0", shop.moneyAmountText!.Text);
@@ -53,7 +54,7 @@ public class GameFlowTests
         Assert.Equal("0", menu.moneyAmountText!.Text);
         Assert.Equal(0, game.Store.GetInt("MoneyAmount1"));
 
-        Button(game, "Cars").Click();
+        game.Click(Button(game, "Cars"));
         Leave(game, "Shop 0", "CarsShop");
         shop = game.Scene.FindAll<ShopManager>().Single();
         Assert.Equal(1, shop.currentCarIndex);

@@ -164,7 +164,7 @@ public class MenuControlTests
         Assert.True(game.Host.QuitRequested);
     }
 
-    [Fact(Skip = "needs key-down detection in Input.GetKeyDown")]
+    [Fact]
     public void EscapeQuitsAtOnce()
     {
         using var game = StartMenu();
