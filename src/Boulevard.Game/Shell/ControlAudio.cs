@@ -13,10 +13,16 @@ public sealed class ControlAudio : Behaviour
     public override void OnFirstFrame()
     {
         _source = GetComponent<AudioSource>();
-        if (_source != null) startVolume = _source.Volume;
+        if (_source == null) return;
+        startVolume = _source.Volume;
+        // the sound device is fed before the first physics step comes round: a switched-off source must not
+        // be heard for those first frames
+        Apply();
     }
 
-    public override void OnPhysicsStep()
+    public override void OnPhysicsStep() => Apply();
+
+    void Apply()
     {
         if (_source == null) return;
         string value = Store.GetString(sound ? ButtonClick.SoundKey : ButtonClick.MusicKey);

@@ -152,4 +152,26 @@ public class SoundSwitchTests
         Assert.Equal(0f, musicSource.Volume);
         Assert.True(musicSource.Loop);
     }
+
+    [Fact]
+    public void AStoredNoSilencesASourceFromItsFirstFrameBeforeAnyPhysicsStep()
+    {
+        // a first frame too short for a physics step, as the window's first frame often is
+        using var game = HeadlessGame.Start(new HeadlessOptions { FrameTime = 0.005f });
+        game.Store.SetString("Music", "no");
+        AudioSource music = null!;
+        game.LoadCustom("t", scene =>
+        {
+            var o = scene.Create("Music");
+            music = o.AddComponent<AudioSource>();
+            music.Volume = 0.6f;
+            music.Loop = true;
+            music.PlayOnCreate = true;
+            o.AddComponent<ControlAudio>().sound = false;
+        });
+        Assert.Equal(0f, music.Volume);
+        game.Store.SetString("Music", "yes");
+        game.Frames(5);
+        Assert.Equal(0.6f, music.Volume);
+    }
 }
