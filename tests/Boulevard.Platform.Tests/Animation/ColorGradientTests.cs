@@ -1,3 +1,5 @@
+using Boulevard.Platform.Tests.Support;
+
 namespace Boulevard.Platform.Tests.Animation;
 
 public class ColorGradientTests
@@ -16,8 +18,6 @@ public class ColorGradientTests
         Assert.Equal(new Color(1, 0, 0, 1), g.Evaluate(float.NaN));
         Assert.Equal(Color.White, new ColorGradient().Evaluate(0.5f));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) g.Evaluate(i / 1000f);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.OfWarm(() => { for (int i = 0; i < 1000; i++) g.Evaluate(i / 1000f); }));
     }
 }

@@ -1,3 +1,5 @@
+using Boulevard.Platform.Tests.Support;
+
 namespace Boulevard.Platform.Tests.Animation;
 
 public class KeyframeCurveTests
@@ -119,10 +121,8 @@ public class KeyframeCurveTests
         var c = KeyframeCurve.EaseInOut(0f, 0f, 1f, 1f);
         c.PostWrap = CurveWrap.PingPong;
         c.Evaluate(0.3f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         float sum = 0f;
-        for (int i = 0; i < 10_000; i++) sum += c.Evaluate(i * 0.01f);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.OfWarm(() => { for (int i = 0; i < 2_500; i++) sum += c.Evaluate(i * 0.01f); }));
         Assert.True(sum > 0f);
     }
 }

@@ -1,3 +1,5 @@
+using Boulevard.Platform.Tests.Support;
+
 namespace Boulevard.Platform.Tests.Audio;
 
 public class AudioSourceTests
@@ -208,8 +210,6 @@ public class AudioSourceTests
         var buf = new float[2048];
         game.Frames(2);
         game.Host.Audio.Mix(buf, 1024);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) game.Host.Audio.Mix(buf, 1024);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.OfWarm(() => { for (int i = 0; i < 50; i++) game.Host.Audio.Mix(buf, 1024); }));
     }
 }

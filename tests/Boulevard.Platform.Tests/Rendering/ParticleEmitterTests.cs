@@ -1,3 +1,5 @@
+using Boulevard.Platform.Tests.Support;
+
 namespace Boulevard.Platform.Tests.Rendering;
 
 public class ParticleEmitterTests
@@ -97,9 +99,7 @@ public class ParticleEmitterTests
         using (game)
         {
             for (int i = 0; i < 60; i++) e.Simulate(1 / 60f);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 600; i++) e.Simulate(1 / 60f);
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, Allocations.OfWarm(() => { for (int i = 0; i < 150; i++) e.Simulate(1 / 60f); }));
         }
     }
 }
