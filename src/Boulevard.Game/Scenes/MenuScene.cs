@@ -76,7 +76,7 @@ public static class MenuScene
             var b = UiKit.Button(scene, body, "Shop " + i, spec.Title, UiKit.TopCentre, new Vector2(0, 120 + i * 78), new Vector2(700, 66),
                 spec.Theme.Scaled(0.7f).WithAlpha(1f), open[i], 28);
             b.Label!.OffsetMax = new Vector2(-260, 0);
-            UiKit.Text(scene, b.Object, "Tagline", spec.Tagline, UiKit.MidRight, new Vector2(-170, 0), new Vector2(320, 40), 17, Palette.Text.WithAlpha(0.85f), TextAlign.Right);
+            UiKit.Text(scene, b.Object, "Tagline", spec.Tagline, UiKit.MidRight, new Vector2(-186, 0), new Vector2(320, 40), 17, Palette.Text.WithAlpha(0.85f), TextAlign.Right);
         }
         return panel;
     }

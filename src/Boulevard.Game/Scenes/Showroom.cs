@@ -9,11 +9,11 @@ public static class Showroom
     public const float TurntableRadius = 3.4f;
     public const float TurntableHeight = 0.16f;
     public const float TurntableSpeed = 18f;
-    public static readonly Vector3 CameraPosition = new(0f, 2.5f, 8.9f);
-    public static readonly Vector3 CameraTarget = new(0f, 1.0f, 0f);
+    public static readonly Vector3 CameraPosition = new(0f, 2.25f, 7.9f);
+    public static readonly Vector3 CameraTarget = new(0f, 0.85f, 0f);
     public const float CameraFov = 50f;
-    public const float TurntableStartYaw = -35f;
-    public const float LightIntensity = 2.2f;
+    public const float TurntableStartYaw = 20f;
+    public const float LightIntensity = 1.6f;
     public const float LightRange = 16f;
 
     /// <summary>Builds the room; returns the spinning turntable top that the cars stand on.</summary>

@@ -91,7 +91,7 @@ public static class UiKit
         pill.BorderColor = Palette.PanelEdge;
         pill.BorderWidth = 2f;
         Coin(scene, pill.Object, MidLeft, new Vector2(32, 0), 40);
-        return Text(scene, pill.Object, "moneyAmountText", "0", MidLeft, new Vector2(130, 0), new Vector2(150, 50), 32, Palette.Gold, TextAlign.Left, bold: true);
+        return Text(scene, pill.Object, "moneyAmountText", "0", MidLeft, new Vector2(140, 0), new Vector2(150, 50), 32, Palette.Gold, TextAlign.Left, bold: true);
     }
 
     /// <summary>A centred dialog with a dimmed backdrop, a title and a close button; hidden until opened.</summary>
