@@ -7,14 +7,18 @@ namespace Boulevard.Bench;
 /// <summary>Frame time and allocation of one scene on the headless host, after a warm-up.</summary>
 public static class HeadlessSceneBench
 {
-    public static BenchResult Measure(string caseName, string scene, int frames, int warmup = 300)
+    public static BenchResult Measure(string caseName, string scene, int frames, int warmup = 600, Action<GameHost>? setup = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "boulevard-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var game = HeadlessGame.Start(new HeadlessOptions { StoreFolder = folder, Setup = GameSetup.Register });
+            using var game = HeadlessGame.Start(new HeadlessOptions { StoreFolder = folder, Setup = setup ?? GameSetup.Register });
             game.Load(scene);
-            game.Frames(warmup);
+            // long enough in wall time for the runtime to finish recompiling the hot paths: its tiering
+            // allocates a few bytes of its own on this thread
+            var warm = Stopwatch.StartNew();
+            int warmed = 0;
+            while (warmed < warmup || warm.Elapsed.TotalSeconds < 1.5) { game.Frame(); warmed++; }
             var times = new double[frames];
             long before = GC.GetAllocatedBytesForCurrentThread();
             var sw = new Stopwatch();

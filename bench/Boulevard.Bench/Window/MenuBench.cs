@@ -77,31 +77,9 @@ public sealed class MenuBench : IBenchCase
 
     static BenchResult Headless(BenchOptions options, string scene)
     {
-        int n = options.Int("frames", 600);
-        using var game = HeadlessGame.Start(new HeadlessOptions
-        {
-            Setup = host => { GameSetup.Register(host); RenderCheckScene.Register(host); },
-        });
-        game.Load(scene);
-        game.Frames(60);
-        var ms = new List<double>(n);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var clock = new System.Diagnostics.Stopwatch();
-        for (int i = 0; i < n; i++)
-        {
-            clock.Restart();
-            game.Frame();
-            ms.Add(clock.Elapsed.TotalMilliseconds);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return new BenchResult
-        {
-            Case = "menu",
-            Frames = n,
-            FrameMsMedian = Stats.Median(ms),
-            FrameMsP95 = Stats.Percentile(ms, 0.95),
-            AllocBytesPerFrame = (double)allocated / n,
-            Extra = { ["window"] = 0 },
-        };
+        var r = HeadlessSceneBench.Measure("menu", scene, options.Int("frames", 2000),
+            setup: host => { GameSetup.Register(host); RenderCheckScene.Register(host); });
+        r.Extra["window"] = 0;
+        return r;
     }
 }
