@@ -68,7 +68,7 @@ public static class PhysicsPlaygroundScene
     const float SkidpadRadius = 10f;
     const float LampSpacing = 34f;
     const float LampHeight = 6.5f;
-    const int TreeCount = 70;
+    const int TreeCount = 160;
     const int TreeSeed = 11;
 
     // look
@@ -338,14 +338,18 @@ public static class PhysicsPlaygroundScene
     }
 
     /// <summary>A cone section about Y, flat-faced, from (y0, r0) up to (y1, r1).</summary>
-    static void Frustum(MeshBuilder b, float y0, float r0, float y1, float r1, int segments)
+    static void Frustum(MeshBuilder b, float y0, float r0, float y1, float r1, int segments) =>
+        Frustum(b, Vector3.Zero, y0, r0, y1, r1, segments);
+
+    static void Frustum(MeshBuilder b, Vector3 at, float y0, float r0, float y1, float r1, int segments)
     {
         for (int i = 0; i < segments; i++)
         {
             float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
             var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
             var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
-            b.AddFace(d0 * r0 + Vector3.UnitY * y0, d1 * r0 + Vector3.UnitY * y0, d1 * r1 + Vector3.UnitY * y1, d0 * r1 + Vector3.UnitY * y1);
+            Vector3 lo = at + Vector3.UnitY * y0, hi = at + Vector3.UnitY * y1;
+            b.AddFace(lo + d0 * r0, lo + d1 * r0, hi + d1 * r1, hi + d0 * r1);
         }
     }
 
@@ -413,8 +417,9 @@ public static class PhysicsPlaygroundScene
             trunks.AddCylinder(new Vector3(x, h * 0.2f, z), 0.22f, h * 0.4f, 8);
             float shade = 0.75f + (float)rng.NextDouble() * 0.25f;
             leaves.WithColor(new Color(shade, shade, shade));
-            Frustum(leaves, h * 0.25f, h * 0.28f, h * 0.7f, h * 0.12f, 10);
-            Frustum(leaves, h * 0.55f, h * 0.2f, h, 0.02f, 10);
+            var foot = new Vector3(x, 0, z);
+            Frustum(leaves, foot, h * 0.25f, h * 0.28f, h * 0.7f, h * 0.12f, 10);
+            Frustum(leaves, foot, h * 0.55f, h * 0.2f, h, 0.02f, 10);
         }
         Static(s, env, "Tree Trunks", trunks, new Material("bark", TrunkBrown));
         Static(s, env, "Tree Crowns", leaves, new Material("leaves", LeafGreen) { Gloss = 0.05f });
