@@ -78,7 +78,7 @@ public static class PhysicsPlaygroundScene
     static readonly Color LineYellow = new(0.98f, 0.78f, 0.15f);
     static readonly Color KerbRed = new(0.85f, 0.12f, 0.1f);
     static readonly Color KerbWhite = new(0.94f, 0.94f, 0.94f);
-    static readonly Color RampConcrete = new(0.66f, 0.65f, 0.62f);
+    static readonly Color RampConcrete = new(0.5f, 0.5f, 0.49f);
     static readonly Color HazardYellow = new(1f, 0.8f, 0.1f);
     static readonly Color HazardBlack = new(0.08f, 0.08f, 0.08f);
     static readonly Color ConeOrange = new(1f, 0.42f, 0.05f);
@@ -240,6 +240,16 @@ public static class PhysicsPlaygroundScene
             float a = angle * MathF.PI / 180f;
             float slab = MathF.Sqrt(rise * rise + RampLength * RampLength);
             var normal = new Vector3(0, MathF.Cos(a), -MathF.Sin(a));
+            // yellow edge lines up the slope and a yellow and black band where it starts
+            var slope = Maths.Euler(-angle, 0, 0);
+            var top = new Vector3(x, rise * 0.5f, zc) + normal * 0.012f;
+            hazard.WithColor(HazardYellow);
+            for (int side = -1; side <= 1; side += 2)
+                hazard.AddBox(top + Vector3.UnitX * side * (RampWidth * 0.5f - 0.3f), new Vector3(0.3f, 0.02f, slab), slope);
+            for (int k = 0; k < 8; k++)
+                hazard.WithColor(k % 2 == 0 ? HazardYellow : HazardBlack)
+                    .AddBox(new Vector3(x - RampWidth * 0.5f + (k + 0.5f) * RampWidth / 8f, PaintLift, RampZ - RampLength - 0.4f),
+                        new Vector3(RampWidth / 8f, 0.01f, 0.6f));
             var ramp = s.Create("Ramp " + angle.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "°", env);
             ramp.Transform.Position = new Vector3(x, rise * 0.5f, zc) - normal * (RampThickness * 0.5f);
             ramp.Transform.Rotation = Maths.Euler(-angle, 0, 0);
