@@ -39,7 +39,10 @@ public static class PhysicsPlaygroundScene
     const float RampWidth = 6f;
     const float RampLength = 9f;
     const float RampThickness = 0.5f;
-    const float RampZ = 22f;
+    const float RampZ = 18f;
+    const float RampDeck = 4f;
+    /// <summary>The landing slope is this much of the climb's angle.</summary>
+    const float RampDownFraction = 0.55f;
     const float KerbHeight = 0.09f;
     const float KerbWidth = 0.7f;
     const float KerbBlock = 1f;
@@ -56,7 +59,7 @@ public static class PhysicsPlaygroundScene
     const float BarrelRadius = 0.3f;
     const float BarrelHeight = 0.9f;
     const float BarrelMass = 30f;
-    const float PushRowZ = 50f;
+    const float PushRowZ = 56f;
     const int PushRowCount = 12;
     const float PushRowSpacing = 2.4f;
     static readonly Vector3 ZoneCentre = new(0, 1.5f, -32f);
@@ -224,43 +227,61 @@ public static class PhysicsPlaygroundScene
         var hazard = new MeshBuilder();
         for (int i = 0; i < RampAngles.Length; i++)
         {
-            float angle = RampAngles[i];
-            float rise = RampLength * MathF.Tan(angle * MathF.PI / 180f);
-            float x = RampX(i), zc = RampZ - RampLength * 0.5f;
-            // the wedge is tall at its back, so turn it round: low end towards the start, high end away
-            concrete.AddWedge(new Vector3(x, rise * 0.5f, zc), new Vector3(RampWidth, rise, RampLength), 0f,
-                Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
-            // yellow and black chevrons across the lip
-            for (int k = 0; k < 6; k++)
-                (k % 2 == 0 ? hazard.WithColor(HazardYellow) : hazard.WithColor(HazardBlack))
-                    .AddBox(new Vector3(x - RampWidth * 0.5f + (k + 0.5f) * RampWidth / 6f, rise * 0.5f, RampZ + 0.02f),
-                        new Vector3(RampWidth / 6f, rise, 0.04f));
+            // up a slope, over a deck, down a gentler slope: a crest to fly off with somewhere soft to land
+            float up = RampAngles[i], down = up * RampDownFraction;
+            float rise = RampLength * MathF.Tan(Radians(up));
+            float downLength = rise / MathF.Tan(Radians(down));
+            float x = RampX(i);
+            string name = "Ramp " + up.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "°";
 
-            // the slope is a slab whose top face runs along the wedge's sloped top
-            float a = angle * MathF.PI / 180f;
-            float slab = MathF.Sqrt(rise * rise + RampLength * RampLength);
-            var normal = new Vector3(0, MathF.Cos(a), -MathF.Sin(a));
-            // yellow edge lines up the slope and a yellow and black band where it starts
-            var slope = Maths.Euler(-angle, 0, 0);
-            var top = new Vector3(x, rise * 0.5f, zc) + normal * 0.012f;
+            // the wedge is tall at its back, so the up slope turns round to face the start
+            concrete.AddWedge(new Vector3(x, rise * 0.5f, RampZ - RampLength * 0.5f), new Vector3(RampWidth, rise, RampLength), 0f,
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+            concrete.AddBox(new Vector3(x, rise * 0.5f, RampZ + RampDeck * 0.5f), new Vector3(RampWidth, rise, RampDeck));
+            concrete.AddWedge(new Vector3(x, rise * 0.5f, RampZ + RampDeck + downLength * 0.5f), new Vector3(RampWidth, rise, downLength), 0f);
+
+            Slope(s, env, name, hazard, x, rise, RampZ - RampLength * 0.5f, RampLength, up);
+            Slope(s, env, name + " Down", hazard, x, rise, RampZ + RampDeck + downLength * 0.5f, downLength, -down);
+            var deck = s.Create(name + " Deck", env);
+            deck.Transform.Position = new Vector3(x, rise * 0.5f, RampZ + RampDeck * 0.5f);
+            deck.AddComponent<BoxCollider>(c => c.Size = new Vector3(RampWidth, rise, RampDeck));
             hazard.WithColor(HazardYellow);
             for (int side = -1; side <= 1; side += 2)
-                hazard.AddBox(top + Vector3.UnitX * side * (RampWidth * 0.5f - 0.3f), new Vector3(0.3f, 0.02f, slab), slope);
-            for (int k = 0; k < 8; k++)
-                hazard.WithColor(k % 2 == 0 ? HazardYellow : HazardBlack)
-                    .AddBox(new Vector3(x - RampWidth * 0.5f + (k + 0.5f) * RampWidth / 8f, PaintLift, RampZ - RampLength - 0.4f),
-                        new Vector3(RampWidth / 8f, 0.01f, 0.6f));
-            var ramp = s.Create("Ramp " + angle.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "°", env);
-            ramp.Transform.Position = new Vector3(x, rise * 0.5f, zc) - normal * (RampThickness * 0.5f);
-            ramp.Transform.Rotation = Maths.Euler(-angle, 0, 0);
-            ramp.AddComponent<BoxCollider>(c => c.Size = new Vector3(RampWidth, RampThickness, slab));
-            // the tall back face, so the car cannot drive under the lip from behind
-            var back = s.Create("Ramp Back", env);
-            back.Transform.Position = new Vector3(x, rise * 0.5f, RampZ - 0.25f);
-            back.AddComponent<BoxCollider>(c => c.Size = new Vector3(RampWidth, rise, 0.5f));
+                hazard.AddBox(new Vector3(x + side * (RampWidth * 0.5f - 0.3f), rise + 0.012f, RampZ + RampDeck * 0.5f), new Vector3(0.3f, 0.02f, RampDeck));
+            HazardBand(hazard, x, RampZ - RampLength - 0.4f);
+            HazardBand(hazard, x, RampZ + RampDeck + downLength + 0.4f);
         }
         Static(s, env, "Ramps", concrete, new Material("ramp concrete", RampConcrete) { Gloss = 0.1f });
-        Static(s, env, "Ramp Chevrons", hazard, new Material("hazard paint", Color.White) { Gloss = 0.3f });
+        Static(s, env, "Ramp Paint", hazard, new Material("hazard paint", Color.White) { Gloss = 0.3f });
+    }
+
+    static float Radians(float degrees) => degrees * MathF.PI / 180f;
+
+    /// <summary>
+    /// A slab whose top face runs along a slope of the given pitch (positive rises towards +Z), with yellow edge
+    /// lines painted up it.
+    /// </summary>
+    static void Slope(Scene s, SceneObject env, string name, MeshBuilder paint, float x, float rise, float zc, float length, float pitch)
+    {
+        float a = Radians(pitch);
+        float slab = MathF.Sqrt(rise * rise + length * length);
+        var normal = new Vector3(0, MathF.Cos(a), -MathF.Sin(a));
+        var rotation = Maths.Euler(-pitch, 0, 0);
+        var top = new Vector3(x, rise * 0.5f, zc);
+        var o = s.Create(name, env);
+        o.Transform.Position = top - normal * (RampThickness * 0.5f);
+        o.Transform.Rotation = rotation;
+        o.AddComponent<BoxCollider>(c => c.Size = new Vector3(RampWidth, RampThickness, slab));
+        paint.WithColor(HazardYellow);
+        for (int side = -1; side <= 1; side += 2)
+            paint.AddBox(top + normal * 0.012f + Vector3.UnitX * side * (RampWidth * 0.5f - 0.3f), new Vector3(0.3f, 0.02f, slab), rotation);
+    }
+
+    static void HazardBand(MeshBuilder paint, float x, float z)
+    {
+        for (int k = 0; k < 8; k++)
+            paint.WithColor(k % 2 == 0 ? HazardYellow : HazardBlack)
+                .AddBox(new Vector3(x - RampWidth * 0.5f + (k + 0.5f) * RampWidth / 8f, PaintLift, z), new Vector3(RampWidth / 8f, 0.01f, 0.6f));
     }
 
     static void BuildKerbs(Scene s, SceneObject env)
