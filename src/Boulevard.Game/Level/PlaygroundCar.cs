@@ -23,6 +23,12 @@ public sealed class PlaygroundCar : Behaviour
     /// <summary>Above this forward speed (m/s) a pedal the other way brakes instead of driving.</summary>
     public const float ReverseBrakeSpeed = 1f;
     public const float MetresPerSecondToKmh = 3.6f;
+    /// <summary>
+    /// Traction aid: a driven wheel whose tread runs this much faster (m/s) than the car gets its torque eased
+    /// off, down to none over the window, so a light inner wheel in a bend does not spin up to its limit.
+    /// </summary>
+    public const float TractionSlipAllowance = 1.5f;
+    public const float TractionSlipWindow = 2f;
 
     public float MotorTorque = DefaultMotorTorque;
     public float BrakeTorque = DefaultBrakeTorque;
@@ -81,7 +87,7 @@ public sealed class PlaygroundCar : Behaviour
             var w = Wheels[i];
             bool steered = i < SteeredWheels;
             w.SteerAngle = steered ? _steer : 0f;
-            w.MotorTorque = steered || handBrake ? 0f : drive;
+            w.MotorTorque = steered || handBrake ? 0f : drive * TractionShare(w, speed);
             w.BrakeTorque = brake;
         }
         UpdateWheelMeshes();
@@ -89,6 +95,12 @@ public sealed class PlaygroundCar : Behaviour
 
     // the body moves in every step, so the wheels follow once more after the last step of the frame
     public override void OnLateFrame() => UpdateWheelMeshes();
+
+    static float TractionShare(WheelCollider w, float carSpeed)
+    {
+        float excess = MathF.Abs(w.AngularVelocity * w.Radius - carSpeed) - TractionSlipAllowance;
+        return excess <= 0f ? 1f : MathF.Max(0f, 1f - excess / TractionSlipWindow);
+    }
 
     /// <summary>Back on the start spot, standing still.</summary>
     public void ResetToStart()

@@ -35,7 +35,9 @@ public class PhysicsPlaygroundTests
         Assert.True(forward > 5f, $"speed after 3 s of throttle: {forward} m/s");
         Assert.True(car.Transform.Position.Z - start.Z > 5f);
         Assert.True(MathF.Abs(car.Transform.Position.X - start.X) < 1f, "a straight run drifted sideways");
-        Assert.True(car.DrivenRpm > 50f);
+        // a driven wheel rolls with the road rather than spinning up
+        float rolling = forward / (2f * MathF.PI * car.Wheels[2].Radius) * 60f;
+        Assert.InRange(car.DrivenRpm, rolling * 0.8f, rolling * 1.3f);
         AssertWheelsFollowColliders(car);
         // the visual wheels spin with the road, so their poses change between frames
         var before = car.WheelMeshes[2].Rotation;
