@@ -47,6 +47,84 @@ public static class CarModelBuilder
         return root;
     }
 
+    /// <summary>
+    /// Builds the car under parent (or at the scene root) with the given options. With separate wheels, the road
+    /// wheels are left out of the body and built as children of the root, one object per wheel.
+    /// </summary>
+    public static CarModel Build(Scene scene, SceneObject? parent, CarSpec spec, CarModelOptions options)
+    {
+        var s = ShapeFor(spec.Style);
+        if (!options.SeparateWheels) return new CarModel(Build(scene, parent, spec), Array.Empty<SceneObject>(), s.R);
+
+        var root = scene.Create(spec.DisplayName, parent);
+        var builders = new MeshBuilder[PartCount];
+        for (int i = 0; i < PartCount; i++) builders[i] = new MeshBuilder();
+        AddBody(builders, s);
+        AddCabin(builders, s);
+        AddSpare(builders, s);
+        AddFittings(builders, s);
+        AddLivery(builders, s, spec.Livery);
+        for (int i = 0; i < PartCount; i++)
+        {
+            if (builders[i].IndexCount == 0) continue;
+            var part = (Part)i;
+            var child = scene.Create(part.ToString(), root);
+            var r = child.AddComponent<MeshRenderer>();
+            r.Mesh = builders[i].Build(spec.Name + "/" + part);
+            r.Material = MaterialFor(part, spec);
+        }
+
+        // one tyre and one rim mesh serve all four wheels; spokes show the spin
+        var tyre = new MeshBuilder();
+        var rim = new MeshBuilder();
+        AddLooseWheel(tyre, rim, s);
+        var tyreMesh = tyre.Build(spec.Name + "/wheel tyre");
+        var rimMesh = rim.Build(spec.Name + "/wheel rim");
+        var tyreMaterial = MaterialFor(Part.Tyre, spec);
+        var rimMaterial = MaterialFor(Part.Chrome, spec);
+        var wheels = new SceneObject[4];
+        string[] names = ["Wheel Front Left", "Wheel Front Right", "Wheel Rear Left", "Wheel Rear Right"];
+        for (int axle = 0; axle < 2; axle++)
+            for (int side = -1; side <= 1; side += 2)
+            {
+                int k = axle * 2 + (side + 1) / 2;
+                var wheel = scene.Create(names[k], root);
+                wheel.Transform.LocalPosition = new Vector3(side * (s.W * 0.5f - s.Tw * 0.5f + 0.04f), s.R, AxleZ(s, axle));
+                var t = scene.Create("Tyre", wheel).AddComponent<MeshRenderer>();
+                t.Mesh = tyreMesh;
+                t.Material = tyreMaterial;
+                var r = scene.Create("Rim", wheel).AddComponent<MeshRenderer>();
+                r.Mesh = rimMesh;
+                r.Material = rimMaterial;
+                wheels[k] = wheel;
+            }
+        return new CarModel(root, wheels, s.R);
+    }
+
+    /// <summary>One road wheel about its own centre: tyre with a dark hub ring, and a spoked rim.</summary>
+    static void AddLooseWheel(MeshBuilder tyre, MeshBuilder rim, Shape s)
+    {
+        tyre.AddCylinderX(Vector3.Zero, s.R, s.Tw, WheelSegments);
+        tyre.AddCylinderX(Vector3.Zero, s.R * 0.46f, s.Tw + 0.03f, WheelSegments);
+        rim.AddCylinderX(Vector3.Zero, s.R * 0.66f, s.Tw + 0.01f, WheelSegments);
+        rim.AddCylinderX(Vector3.Zero, s.R * 0.16f, s.Tw + 0.05f, 10);
+        const int spokes = 5;
+        for (int k = 0; k < spokes; k++)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, k * 2f * MathF.PI / spokes);
+            var centre = Vector3.Transform(new Vector3(0, s.R * 0.36f, 0), turn);
+            rim.AddBox(centre, new Vector3(s.Tw + 0.045f, s.R * 0.42f, s.R * 0.12f), turn);
+        }
+    }
+
+    static void AddSpare(MeshBuilder[] b, Shape s)
+    {
+        if (!s.Spare) return;
+        var c = new Vector3(0, s.C + s.H * 0.6f, -s.L * 0.5f - s.Tw * 0.5f);
+        AddCylinderZ(b[(int)Part.Tyre], c, s.R * 0.9f, s.Tw);
+        AddCylinderZ(b[(int)Part.Chrome], c - new Vector3(0, 0, 0.01f), s.R * 0.55f, s.Tw);
+    }
+
     /// <summary>How long the built car is from bumper to bumper, for placing it.</summary>
     public static float LengthOf(CarBodyStyle style) => ShapeFor(style).L + 0.08f;
 

@@ -1,152 +1,593 @@
 namespace Boulevard.Game;
 
-/// <summary>A proving yard for the physics: ground, ramps, kerbs, boxes to push, a zone that lights up, a test car.</summary>
+/// <summary>
+/// A test track for feeling the wheel model: an asphalt pad on grass with painted lines, jump ramps of three
+/// angles, kerbs, a slalom of cones, boxes and barrels to push, a zone that lights up while the car is in it,
+/// lamp posts, and a catalogue car with a chase camera and a small HUD.
+/// </summary>
 public static class PhysicsPlaygroundScene
 {
     public const string Name = "PhysicsPlayground";
 
-    // layout a level designer would tune
-    const float GroundSize = 200f;
-    const int BoxCount = 6;
-    const float BoxSize = 1f;
-    const float BoxMass = 40f;
-    const float CarMass = 1400f;
-    const float WheelRadius = 0.34f;
-    const float Wheelbase = 2.6f;
-    const float Track = 1.55f;
-    static readonly Vector3 CarStart = new(0, 1.2f, -20f);
-    static readonly Vector3 ZoneCentre = new(0, 1f, 25f);
-    static readonly Vector3 ZoneSize = new(6f, 2f, 6f);
+    // ground
+    const float GrassSize = 600f;
+    const float GrassTile = 7f;
+    const float PadWidth = 64f;
+    const float PadLength = 170f;
+    const float AsphaltTile = 9f;
+    const float LineWidth = 0.18f;
+    const float PaintLift = 0.012f;
+    const float PadLift = 0.005f;
 
-    static readonly Color GroundColour = new(0.35f, 0.4f, 0.35f);
-    static readonly Color RampColour = new(0.6f, 0.55f, 0.45f);
-    static readonly Color KerbColour = new(0.85f, 0.85f, 0.85f);
-    static readonly Color BoxColour = new(0.75f, 0.45f, 0.2f);
-    static readonly Color ZoneIdle = new(0.2f, 0.3f, 0.8f, 0.35f);
-    static readonly Color ZoneLit = new(1f, 0.85f, 0.1f, 0.6f);
-    static readonly Color CarColour = new(0.8f, 0.1f, 0.1f);
-    static readonly Color WheelColour = new(0.1f, 0.1f, 0.1f);
+    // car
+    const int CarShop = 1;
+    const int CarIndex = 0;
+    const float CarMass = 1250f;
+    const float CentreOfMassHeight = 0.38f;
+    const float Suspension = 0.3f;
+    /// <summary>Where along its travel each spring rests with no load (0 fully extended).</summary>
+    const float SpringTarget = 0.5f;
+    const float Spring = 38000f;
+    const float Damper = 4200f;
+    const float WheelMass = 20f;
+    const float Gravity = 9.81f;
+    static readonly Vector3 CarStart = new(0, 0.15f, -66f);
+
+    // features
+    static readonly float[] RampAngles = [6f, 10f, 15f];
+    const float RampSpacing = 16f;
+    const float RampWidth = 6f;
+    const float RampLength = 9f;
+    const float RampThickness = 0.5f;
+    const float RampZ = 18f;
+    const float RampDeck = 4f;
+    /// <summary>The landing slope is this much of the climb's angle.</summary>
+    const float RampDownFraction = 0.55f;
+    const float KerbHeight = 0.09f;
+    const float KerbWidth = 0.7f;
+    const float KerbBlock = 1f;
+    const float KerbX = 9f;
+    const float KerbFrom = -52f, KerbTo = 4f;
+    const int ConeCount = 9;
+    const float ConeX = -22f;
+    const float ConeFirstZ = -56f;
+    const float ConeSpacing = 7.5f;
+    const float ConeMass = 3f;
+    const float ConeHeight = 0.72f;
+    const float CrateSize = 1f;
+    const float CrateMass = 40f;
+    const float BarrelRadius = 0.3f;
+    const float BarrelHeight = 0.9f;
+    const float BarrelMass = 30f;
+    const float PushRowZ = 56f;
+    const int PushRowCount = 12;
+    const float PushRowSpacing = 2.4f;
+    static readonly Vector3 ZoneCentre = new(0, 1.5f, -32f);
+    static readonly Vector3 ZoneSize = new(8f, 3f, 8f);
+    const float ZoneLightHeight = 4.5f;
+    const float ZoneLightRange = 16f;
+    const float ZoneLightIntensity = 3f;
+    static readonly Vector3 SkidpadCentre = new(21f, 0, -30f);
+    const float SkidpadRadius = 10f;
+    const float LampSpacing = 34f;
+    const float LampHeight = 6.5f;
+    const int TreeCount = 160;
+    const int TreeSeed = 11;
+
+    // look
+    static readonly Color AsphaltBase = new(0.2f, 0.2f, 0.215f);
+    static readonly Color GrassBase = new(0.3f, 0.5f, 0.22f);
+    static readonly Color LineWhite = new(0.92f, 0.92f, 0.9f);
+    static readonly Color LineYellow = new(0.98f, 0.78f, 0.15f);
+    static readonly Color KerbRed = new(0.85f, 0.12f, 0.1f);
+    static readonly Color KerbWhite = new(0.94f, 0.94f, 0.94f);
+    static readonly Color RampConcrete = new(0.5f, 0.5f, 0.49f);
+    static readonly Color HazardYellow = new(1f, 0.8f, 0.1f);
+    static readonly Color HazardBlack = new(0.08f, 0.08f, 0.08f);
+    static readonly Color ConeOrange = new(1f, 0.42f, 0.05f);
+    static readonly Color BarrelBlue = new(0.12f, 0.3f, 0.65f);
+    static readonly Color BarrelRed = new(0.75f, 0.14f, 0.1f);
+    static readonly Color PoleGrey = new(0.45f, 0.47f, 0.5f);
+    static readonly Color LampGlow = new(1f, 0.95f, 0.8f);
+    static readonly Color TrunkBrown = new(0.35f, 0.24f, 0.14f);
+    static readonly Color LeafGreen = new(0.16f, 0.36f, 0.16f);
+    static readonly Color ZoneIdle = new(0.2f, 0.45f, 1f, 0.28f);
+    static readonly Color ZoneLit = new(1f, 0.8f, 0.1f, 0.45f);
+    static readonly Color ZoneLightColour = new(1f, 0.8f, 0.3f);
 
     public static void Build(Scene s)
     {
-        var ground = Solid(s, "Ground", new Vector3(0, -0.5f, 0), new Vector3(GroundSize, 1f, GroundSize), GroundColour);
-        ground.GetComponentInChildren<MeshRenderer>(true)!.Static = true;
+        var env = s.Create("Track");
+        var lighting = env.AddComponent<SceneLighting>();
+        lighting.Ambient = new Color(0.42f, 0.45f, 0.5f);
+        lighting.SkyTop = new Color(0.25f, 0.48f, 0.85f);
+        lighting.SkyHorizon = new Color(0.78f, 0.86f, 0.94f);
+        lighting.FogColor = new Color(0.74f, 0.82f, 0.9f);
+        lighting.FogStart = 90f;
+        lighting.FogEnd = 380f;
 
-        for (int i = 0; i < 3; i++)
-        {
-            var ramp = Solid(s, "Ramp", new Vector3(-15f + i * 15f, 0.3f, 5f), new Vector3(5f, 0.4f, 8f), RampColour);
-            ramp.Transform.Rotation = Maths.Euler(new Vector3(-8f - i * 4f, 0, 0));
-        }
-        for (int i = 0; i < 10; i++)
-            Solid(s, "Kerb", new Vector3(12f, 0.075f, -30f + i * 4f), new Vector3(0.3f, 0.15f, 3f), KerbColour);
+        var sun = s.Create("Sun");
+        sun.Transform.Rotation = Maths.Euler(48f, -35f, 0);
+        sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 1.15f; l.Color = new Color(1f, 0.97f, 0.9f); });
 
-        for (int i = 0; i < BoxCount; i++)
-        {
-            var box = Solid(s, "Crate", new Vector3(-6f + i * 2.2f, BoxSize / 2, 12f), new Vector3(BoxSize), BoxColour);
-            box.AddComponent<RigidBody>(r => r.Mass = BoxMass);
-        }
-
-        var zone = s.Create("Zone");
-        zone.Transform.Position = ZoneCentre;
-        zone.AddComponent<BoxCollider>(c => { c.Size = ZoneSize; c.IsTrigger = true; });
-        zone.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Cube; r.Material = new Material("Zone", ZoneIdle); r.CastShadows = false; });
-        zone.Transform.LocalScale = Vector3.One;
-        zone.AddComponent<ZoneLamp>(z => { z.Idle = ZoneIdle; z.Lit = ZoneLit; z.Size = ZoneSize; });
+        BuildGround(s, env);
+        BuildRamps(s, env);
+        BuildKerbs(s, env);
+        BuildCones(s);
+        BuildPushRow(s);
+        BuildZone(s, env);
+        BuildLampPosts(s, env);
+        BuildTrees(s, env);
 
         var car = BuildCar(s);
 
         var cam = s.Create("Camera");
-        cam.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.Far = 500f; });
-        cam.AddComponent<Chase>(c => c.Target = car.Transform);
+        cam.Transform.Position = CarStart + new Vector3(0, ChaseCamera.Up, -ChaseCamera.Back);
+        cam.AddComponent<Camera>(c => { c.FieldOfView = 62f; c.Far = 600f; });
+        cam.AddComponent<ChaseCamera>(c => c.Target = car.Transform);
 
-        var sun = s.Create("Sun");
-        sun.Transform.Rotation = Maths.Euler(new Vector3(50f, -30f, 0));
-        sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 1.1f; });
+        BuildHud(s, car.GetComponent<PlaygroundCar>()!);
     }
 
-    static SceneObject Solid(Scene s, string name, Vector3 at, Vector3 size, Color colour)
+    // ---- ground and paint ----
+
+    static void BuildGround(Scene s, SceneObject env)
     {
-        var o = s.Create(name);
-        o.Transform.Position = at;
-        o.AddComponent<BoxCollider>(c => c.Size = size);
-        var look = o.AddChild(name + " Look");
-        look.Transform.LocalScale = size;
-        look.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Cube; r.Material = new Material(name, colour); });
-        return o;
+        var ground = s.Create("Ground", env);
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(GrassSize, 1f, GrassSize));
+
+        var grass = new MeshBuilder().AddQuad(Vector3.Zero, Vector3.UnitX * GrassSize, Vector3.UnitZ * GrassSize,
+            new Vector2(GrassSize / GrassTile));
+        Static(s, env, "Grass", grass, new Material("grass", Color.White) { Texture = PlaygroundTextures.Grass(GrassBase) });
+
+        var pad = new MeshBuilder().AddQuad(new Vector3(0, PadLift, 0), Vector3.UnitX * PadWidth, Vector3.UnitZ * PadLength,
+            new Vector2(PadWidth / AsphaltTile, PadLength / AsphaltTile));
+        Static(s, env, "Asphalt", pad, new Material("asphalt", Color.White) { Texture = PlaygroundTextures.Asphalt(AsphaltBase), Gloss = 0.15f });
+
+        var white = new MeshBuilder();
+        var yellow = new MeshBuilder();
+        float hx = PadWidth * 0.5f - 1f, hz = PadLength * 0.5f - 1f;
+        // pad edges
+        Line(white, new Vector3(-hx, 0, -hz), new Vector3(-hx, 0, hz));
+        Line(white, new Vector3(hx, 0, -hz), new Vector3(hx, 0, hz));
+        Line(white, new Vector3(-hx, 0, -hz), new Vector3(hx, 0, -hz));
+        Line(white, new Vector3(-hx, 0, hz), new Vector3(hx, 0, hz));
+        // the main straight's dashed centre line, from the start box to the ramps
+        for (float z = CarStart.Z + 6f; z < RampZ - RampLength; z += 6f)
+            Line(white, new Vector3(0, 0, z), new Vector3(0, 0, z + 3f));
+        // start box and a chequered start line
+        Rectangle(yellow, new Vector3(CarStart.X, 0, CarStart.Z), new Vector2(3.2f, 6f));
+        float lineZ = CarStart.Z + 4.5f;
+        for (int i = -8; i < 8; i++)
+            for (int row = 0; row < 2; row++)
+                if (((i + row) & 1) == 0)
+                    white.AddQuad(new Vector3((i + 0.5f) * 0.5f, PaintLift, lineZ + row * 0.5f), Vector3.UnitX * 0.5f, Vector3.UnitZ * 0.5f);
+        // zone outline, skidpad ring, slalom lane and a row of parking bays by the push row
+        Rectangle(yellow, new Vector3(ZoneCentre.X, 0, ZoneCentre.Z), new Vector2(ZoneSize.X, ZoneSize.Z));
+        Ring(white, SkidpadCentre, SkidpadRadius, 48);
+        Ring(yellow, SkidpadCentre, SkidpadRadius - 4f, 36);
+        Line(white, new Vector3(ConeX - 4f, 0, ConeFirstZ - 4f), new Vector3(ConeX - 4f, 0, ConeFirstZ + ConeSpacing * ConeCount));
+        Line(white, new Vector3(ConeX + 4f, 0, ConeFirstZ - 4f), new Vector3(ConeX + 4f, 0, ConeFirstZ + ConeSpacing * ConeCount));
+        for (int i = 0; i <= PushRowCount; i++)
+        {
+            float x = (i - PushRowCount * 0.5f) * PushRowSpacing;
+            Line(white, new Vector3(x, 0, PushRowZ + 2f), new Vector3(x, 0, PushRowZ + 6f));
+        }
+        // arrows pointing the way to the ramps
+        for (int i = 0; i < RampAngles.Length; i++)
+            Arrow(white, new Vector3(RampX(i), 0, RampZ - RampLength - 5f));
+        Static(s, env, "Lines", white, new Material("paint white", LineWhite) { Gloss = 0.2f });
+        Static(s, env, "Lines Yellow", yellow, new Material("paint yellow", LineYellow) { Gloss = 0.2f });
     }
+
+    static void Line(MeshBuilder b, Vector3 from, Vector3 to)
+    {
+        Vector3 d = to - from;
+        float len = d.Length();
+        if (len < 1e-4f) return;
+        Vector3 along = d / len;
+        Vector3 across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along)) * LineWidth;
+        // u × v must face up: across is to the along's right, so the quad spans (across, along)
+        b.AddQuad((from + to) * 0.5f + Vector3.UnitY * PaintLift, across, along * (len + LineWidth));
+    }
+
+    static void Rectangle(MeshBuilder b, Vector3 centre, Vector2 size)
+    {
+        float x = size.X * 0.5f, z = size.Y * 0.5f;
+        Line(b, centre + new Vector3(-x, 0, -z), centre + new Vector3(x, 0, -z));
+        Line(b, centre + new Vector3(x, 0, -z), centre + new Vector3(x, 0, z));
+        Line(b, centre + new Vector3(x, 0, z), centre + new Vector3(-x, 0, z));
+        Line(b, centre + new Vector3(-x, 0, z), centre + new Vector3(-x, 0, -z));
+    }
+
+    static void Ring(MeshBuilder b, Vector3 centre, float radius, int segments)
+    {
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
+            Line(b, centre + new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0)) * radius, centre + new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1)) * radius);
+        }
+    }
+
+    static void Arrow(MeshBuilder b, Vector3 at)
+    {
+        Line(b, at - Vector3.UnitZ * 1.5f, at + Vector3.UnitZ * 1.2f);
+        Line(b, at + Vector3.UnitZ * 1.5f, at + new Vector3(-0.9f, 0, 0.4f));
+        Line(b, at + Vector3.UnitZ * 1.5f, at + new Vector3(0.9f, 0, 0.4f));
+    }
+
+    // ---- ramps and kerbs ----
+
+    static float RampX(int i) => (i - (RampAngles.Length - 1) * 0.5f) * RampSpacing;
+
+    static void BuildRamps(Scene s, SceneObject env)
+    {
+        var concrete = new MeshBuilder();
+        var hazard = new MeshBuilder();
+        for (int i = 0; i < RampAngles.Length; i++)
+        {
+            // up a slope, over a deck, down a gentler slope: a crest to fly off with somewhere soft to land
+            float up = RampAngles[i], down = up * RampDownFraction;
+            float rise = RampLength * MathF.Tan(Radians(up));
+            float downLength = rise / MathF.Tan(Radians(down));
+            float x = RampX(i);
+            string name = "Ramp " + up.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "°";
+
+            // the wedge is tall at its back, so the up slope turns round to face the start
+            concrete.AddWedge(new Vector3(x, rise * 0.5f, RampZ - RampLength * 0.5f), new Vector3(RampWidth, rise, RampLength), 0f,
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+            concrete.AddBox(new Vector3(x, rise * 0.5f, RampZ + RampDeck * 0.5f), new Vector3(RampWidth, rise, RampDeck));
+            concrete.AddWedge(new Vector3(x, rise * 0.5f, RampZ + RampDeck + downLength * 0.5f), new Vector3(RampWidth, rise, downLength), 0f);
+
+            Slope(s, env, name, hazard, x, rise, RampZ - RampLength * 0.5f, RampLength, up);
+            Slope(s, env, name + " Down", hazard, x, rise, RampZ + RampDeck + downLength * 0.5f, downLength, -down);
+            var deck = s.Create(name + " Deck", env);
+            deck.Transform.Position = new Vector3(x, rise * 0.5f, RampZ + RampDeck * 0.5f);
+            deck.AddComponent<BoxCollider>(c => c.Size = new Vector3(RampWidth, rise, RampDeck));
+            hazard.WithColor(HazardYellow);
+            for (int side = -1; side <= 1; side += 2)
+                hazard.AddBox(new Vector3(x + side * (RampWidth * 0.5f - 0.3f), rise + 0.012f, RampZ + RampDeck * 0.5f), new Vector3(0.3f, 0.02f, RampDeck));
+            HazardBand(hazard, x, RampZ - RampLength - 0.4f);
+            HazardBand(hazard, x, RampZ + RampDeck + downLength + 0.4f);
+        }
+        Static(s, env, "Ramps", concrete, new Material("ramp concrete", RampConcrete) { Gloss = 0.1f });
+        Static(s, env, "Ramp Paint", hazard, new Material("hazard paint", Color.White) { Gloss = 0.3f });
+    }
+
+    static float Radians(float degrees) => degrees * MathF.PI / 180f;
+
+    /// <summary>
+    /// A slab whose top face runs along a slope of the given pitch (positive rises towards +Z), with yellow edge
+    /// lines painted up it.
+    /// </summary>
+    static void Slope(Scene s, SceneObject env, string name, MeshBuilder paint, float x, float rise, float zc, float length, float pitch)
+    {
+        float a = Radians(pitch);
+        float slab = MathF.Sqrt(rise * rise + length * length);
+        var normal = new Vector3(0, MathF.Cos(a), -MathF.Sin(a));
+        var rotation = Maths.Euler(-pitch, 0, 0);
+        var top = new Vector3(x, rise * 0.5f, zc);
+        var o = s.Create(name, env);
+        o.Transform.Position = top - normal * (RampThickness * 0.5f);
+        o.Transform.Rotation = rotation;
+        o.AddComponent<BoxCollider>(c => c.Size = new Vector3(RampWidth, RampThickness, slab));
+        paint.WithColor(HazardYellow);
+        for (int side = -1; side <= 1; side += 2)
+            paint.AddBox(top + normal * 0.012f + Vector3.UnitX * side * (RampWidth * 0.5f - 0.3f), new Vector3(0.3f, 0.02f, slab), rotation);
+    }
+
+    static void HazardBand(MeshBuilder paint, float x, float z)
+    {
+        for (int k = 0; k < 8; k++)
+            paint.WithColor(k % 2 == 0 ? HazardYellow : HazardBlack)
+                .AddBox(new Vector3(x - RampWidth * 0.5f + (k + 0.5f) * RampWidth / 8f, PaintLift, z), new Vector3(RampWidth / 8f, 0.01f, 0.6f));
+    }
+
+    static void BuildKerbs(Scene s, SceneObject env)
+    {
+        var kerbs = new MeshBuilder();
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float x = side * KerbX;
+            int blocks = (int)((KerbTo - KerbFrom) / KerbBlock);
+            for (int k = 0; k < blocks; k++)
+            {
+                kerbs.WithColor(k % 2 == 0 ? KerbRed : KerbWhite);
+                // a low bevelled block: a flat top and a sloped outer edge the tyres can climb
+                float z = KerbFrom + (k + 0.5f) * KerbBlock;
+                kerbs.AddWedge(new Vector3(x, KerbHeight * 0.5f, z), new Vector3(KerbBlock, KerbHeight, KerbWidth), KerbHeight * 0.2f,
+                    Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI * 0.5f));
+            }
+            var run = s.Create("Kerb", env);
+            run.Transform.Position = new Vector3(x, KerbHeight * 0.5f, (KerbFrom + KerbTo) * 0.5f);
+            run.AddComponent<BoxCollider>(c => c.Size = new Vector3(KerbWidth, KerbHeight, KerbTo - KerbFrom));
+        }
+        Static(s, env, "Kerbs", kerbs, new Material("kerb paint", Color.White) { Gloss = 0.25f });
+    }
+
+    // ---- things to push ----
+
+    static void BuildCones(Scene s)
+    {
+        var b = new MeshBuilder();
+        b.WithColor(HazardBlack).AddBox(new Vector3(0, 0.02f, 0), new Vector3(0.42f, 0.04f, 0.42f));
+        b.WithColor(ConeOrange);
+        Frustum(b, 0.04f, 0.17f, 0.3f, 0.12f, 16);
+        b.WithColor(KerbWhite);
+        Frustum(b, 0.3f, 0.12f, 0.42f, 0.095f, 16);
+        b.WithColor(ConeOrange);
+        Frustum(b, 0.42f, 0.095f, ConeHeight, 0.025f, 16);
+        var mesh = b.Build("Cone");
+        var material = new Material("cone", Color.White) { Gloss = 0.35f };
+        for (int i = 0; i < ConeCount; i++)
+        {
+            var cone = s.Create("Cone");
+            cone.Transform.Position = new Vector3(ConeX, 0.01f, ConeFirstZ + i * ConeSpacing);
+            cone.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.36f, ConeHeight, 0.36f); c.Center = new Vector3(0, ConeHeight * 0.5f, 0); });
+            cone.AddComponent<RigidBody>(r => { r.Mass = ConeMass; r.CenterOfMass = new Vector3(0, 0.15f, 0); });
+            cone.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
+        }
+    }
+
+    static void BuildPushRow(Scene s)
+    {
+        var crateMesh = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(CrateSize)).Build("Crate");
+        var crateMaterial = new Material("crate", Color.White) { Texture = PlaygroundTextures.Crate(), TextureScale = new Vector2(1f / CrateSize) };
+        var barrel = new MeshBuilder();
+        barrel.AddCylinder(Vector3.Zero, BarrelRadius, BarrelHeight, 20);
+        barrel.WithColor(new Color(0.7f, 0.7f, 0.7f));
+        for (int k = -1; k <= 1; k++)
+            barrel.AddCylinder(new Vector3(0, k * BarrelHeight * 0.3f, 0), BarrelRadius + 0.015f, 0.05f, 20);
+        var barrelMesh = barrel.Build("Barrel");
+        var blue = new Material("barrel blue", BarrelBlue) { Gloss = 0.5f };
+        var red = new Material("barrel red", BarrelRed) { Gloss = 0.5f };
+
+        for (int i = 0; i < PushRowCount; i++)
+        {
+            float x = (i - (PushRowCount - 1) * 0.5f) * PushRowSpacing;
+            if (i % 3 == 2)
+            {
+                var o = s.Create("Barrel");
+                o.Transform.Position = new Vector3(x, BarrelHeight * 0.5f + 0.01f, PushRowZ);
+                o.AddComponent<BoxCollider>(c => c.Size = new Vector3(BarrelRadius * 2f, BarrelHeight, BarrelRadius * 2f));
+                o.AddComponent<RigidBody>(r => r.Mass = BarrelMass);
+                o.AddComponent<MeshRenderer>(r => { r.Mesh = barrelMesh; r.Material = i % 2 == 0 ? red : blue; });
+                continue;
+            }
+            int stack = i % 3 == 0 ? 2 : 1;
+            for (int k = 0; k < stack; k++)
+            {
+                var o = s.Create("Crate");
+                o.Transform.Position = new Vector3(x, CrateSize * (k + 0.5f) + 0.01f, PushRowZ);
+                o.Transform.Rotation = Maths.Euler(0, k * 12f, 0);
+                o.AddComponent<BoxCollider>(c => c.Size = new Vector3(CrateSize));
+                o.AddComponent<RigidBody>(r => r.Mass = CrateMass);
+                o.AddComponent<MeshRenderer>(r => { r.Mesh = crateMesh; r.Material = crateMaterial; });
+            }
+        }
+    }
+
+    /// <summary>A cone section about Y, flat-faced, from (y0, r0) up to (y1, r1).</summary>
+    static void Frustum(MeshBuilder b, float y0, float r0, float y1, float r1, int segments) =>
+        Frustum(b, Vector3.Zero, y0, r0, y1, r1, segments);
+
+    static void Frustum(MeshBuilder b, Vector3 at, float y0, float r0, float y1, float r1, int segments)
+    {
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            Vector3 lo = at + Vector3.UnitY * y0, hi = at + Vector3.UnitY * y1;
+            b.AddFace(lo + d0 * r0, lo + d1 * r0, hi + d1 * r1, hi + d0 * r1);
+        }
+    }
+
+    // ---- the zone ----
+
+    static void BuildZone(Scene s, SceneObject env)
+    {
+        var zone = s.Create("Zone");
+        zone.Transform.Position = ZoneCentre;
+        zone.AddComponent<BoxCollider>(c => { c.Size = ZoneSize; c.IsTrigger = true; });
+        var volume = new MeshBuilder().AddBox(Vector3.Zero, ZoneSize).Build("Zone Volume");
+        var renderer = zone.AddComponent<MeshRenderer>(r => { r.Mesh = volume; r.Material = new Material("zone", ZoneIdle) { Emission = ZoneIdle.Scaled(0.4f) }; r.CastShadows = false; });
+        var lamp = s.Create("Zone Light", zone);
+        lamp.Transform.LocalPosition = new Vector3(0, ZoneLightHeight - ZoneCentre.Y, 0);
+        var light = lamp.AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Color = ZoneLightColour; l.Range = ZoneLightRange; l.Intensity = 0f; });
+        zone.AddComponent<ZoneLamp>(z => { z.Renderer = renderer; z.Lamp = light; });
+
+        // four posts at the corners carry the light's frame
+        var posts = new MeshBuilder();
+        float hx = ZoneSize.X * 0.5f, hz = ZoneSize.Z * 0.5f;
+        for (int sx = -1; sx <= 1; sx += 2)
+            for (int sz = -1; sz <= 1; sz += 2)
+                posts.AddBox(new Vector3(ZoneCentre.X + sx * hx, ZoneLightHeight * 0.5f, ZoneCentre.Z + sz * hz), new Vector3(0.15f, ZoneLightHeight, 0.15f));
+        posts.AddBox(new Vector3(ZoneCentre.X, ZoneLightHeight, ZoneCentre.Z - hz), new Vector3(ZoneSize.X + 0.15f, 0.15f, 0.15f));
+        posts.AddBox(new Vector3(ZoneCentre.X, ZoneLightHeight, ZoneCentre.Z + hz), new Vector3(ZoneSize.X + 0.15f, 0.15f, 0.15f));
+        Static(s, env, "Zone Frame", posts, new Material("zone frame", PoleGrey) { Gloss = 0.5f });
+    }
+
+    // ---- lamp posts and trees ----
+
+    static void BuildLampPosts(Scene s, SceneObject env)
+    {
+        var poles = new MeshBuilder();
+        var heads = new MeshBuilder();
+        float x = PadWidth * 0.5f + 1.5f;
+        for (float z = -PadLength * 0.5f + 10f; z < PadLength * 0.5f; z += LampSpacing)
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float px = side * x;
+                poles.AddCylinder(new Vector3(px, LampHeight * 0.5f, z), 0.09f, LampHeight, 10);
+                poles.AddBox(new Vector3(px - side * 0.8f, LampHeight - 0.05f, z), new Vector3(1.7f, 0.1f, 0.12f));
+                poles.AddBox(new Vector3(px - side * 1.55f, LampHeight - 0.14f, z), new Vector3(0.6f, 0.12f, 0.3f));
+                heads.AddBox(new Vector3(px - side * 1.55f, LampHeight - 0.22f, z), new Vector3(0.5f, 0.05f, 0.22f));
+                poles.AddCylinder(new Vector3(px, 0.15f, z), 0.2f, 0.3f, 10);
+            }
+        Static(s, env, "Lamp Posts", poles, new Material("lamp post", PoleGrey) { Gloss = 0.5f });
+        Static(s, env, "Lamp Heads", heads, new Material("lamp glass", LampGlow) { Emission = LampGlow.Scaled(0.6f) });
+    }
+
+    static void BuildTrees(Scene s, SceneObject env)
+    {
+        var trunks = new MeshBuilder();
+        var leaves = new MeshBuilder();
+        var rng = new System.Random(TreeSeed);
+        for (int i = 0; i < TreeCount; i++)
+        {
+            // a belt of trees beyond the lamp posts, never on the pad
+            float x, z;
+            do
+            {
+                x = (float)(rng.NextDouble() * 2 - 1) * 130f;
+                z = (float)(rng.NextDouble() * 2 - 1) * 160f;
+            } while (MathF.Abs(x) < PadWidth * 0.5f + 8f && MathF.Abs(z) < PadLength * 0.5f + 8f);
+            float h = 4f + (float)rng.NextDouble() * 4f;
+            trunks.AddCylinder(new Vector3(x, h * 0.2f, z), 0.22f, h * 0.4f, 8);
+            float shade = 0.75f + (float)rng.NextDouble() * 0.25f;
+            leaves.WithColor(new Color(shade, shade, shade));
+            var foot = new Vector3(x, 0, z);
+            Frustum(leaves, foot, h * 0.25f, h * 0.28f, h * 0.7f, h * 0.12f, 10);
+            Frustum(leaves, foot, h * 0.55f, h * 0.2f, h, 0.02f, 10);
+        }
+        Static(s, env, "Tree Trunks", trunks, new Material("bark", TrunkBrown));
+        Static(s, env, "Tree Crowns", leaves, new Material("leaves", LeafGreen) { Gloss = 0.05f });
+    }
+
+    static void Static(Scene s, SceneObject parent, string name, MeshBuilder mesh, Material material)
+    {
+        var o = s.Create(name, parent);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh.Build(name);
+        r.Material = material;
+        r.Static = true;
+    }
+
+    // ---- the car ----
 
     static SceneObject BuildCar(Scene s)
     {
+        var spec = CarCatalogue.Shop(CarShop).Cars[CarIndex];
         var root = s.Create("Test Car");
         root.Transform.Position = CarStart;
-        root.AddComponent<BoxCollider>(c => { c.Size = new Vector3(1.7f, 0.6f, 4f); c.Center = new Vector3(0, 0.35f, 0); });
-        root.AddComponent<RigidBody>(r => { r.Mass = CarMass; r.CenterOfMass = new Vector3(0, 0.1f, 0); });
-        var body = root.AddChild("Body Look", new Vector3(0, 0.35f, 0));
-        body.Transform.LocalScale = new Vector3(1.7f, 0.6f, 4f);
-        body.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Cube; r.Material = new Material("Car", CarColour); });
-        var cabin = root.AddChild("Cabin Look", new Vector3(0, 0.9f, -0.3f));
-        cabin.Transform.LocalScale = new Vector3(1.5f, 0.5f, 2f);
-        cabin.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Cube; r.Material = new Material("Cabin", new Color(0.2f, 0.25f, 0.3f)); });
+        var model = CarModelBuilder.Build(s, root, spec, new CarModelOptions { SeparateWheels = true });
 
-        var wheelMesh = new MeshBuilder().AddCylinderX(Vector3.Zero, WheelRadius, 0.25f, 16).Build("Wheel");
-        var wheelMat = new Material("Wheel", WheelColour);
-        float x = Track / 2, z = Wheelbase / 2;
-        var spots = new[] { new Vector3(-x, 0, z), new Vector3(x, 0, z), new Vector3(-x, 0, -z), new Vector3(x, 0, -z) };
-        var wheels = new WheelCollider[4];
-        var looks = new Transform[4];
-        for (int i = 0; i < 4; i++)
+        // the body's box: everything but the wheels, lifted clear of the road so only the wheels touch it
+        Bounds body = default;
+        bool any = false;
+        foreach (var r in model.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            wheels[i] = root.AddChild("Wheel " + i, spots[i]).AddComponent<WheelCollider>(w =>
-            {
-                w.Radius = WheelRadius; w.SuspensionDistance = 0.3f; w.Spring = 35000f; w.Damper = 4000f; w.Mass = 20f;
-            });
-            var look = s.Create("Wheel Look " + i);
-            look.AddComponent<MeshRenderer>(r => { r.Mesh = wheelMesh; r.Material = wheelMat; });
+            if (IsWheelPart(r.Transform, model)) continue;
+            body = any ? body.Encapsulate(r.Bounds) : r.Bounds;
+            any = true;
+        }
+        Vector3 min = body.Min - CarStart, max = body.Max - CarStart;
+        min.Y = MathF.Max(min.Y, model.WheelRadius * 0.9f);
+        root.AddComponent<BoxCollider>(c => { c.Size = max - min; c.Center = (min + max) * 0.5f; });
+        root.AddComponent<RigidBody>(r => { r.Mass = CarMass; r.CenterOfMass = new Vector3(0, CentreOfMassHeight, 0); r.AngularDrag = 0.05f; });
+
+        // each collider's mount sits above its wheel by the travel left unused at rest: the spring's own target
+        // plus the car's weight on it
+        float rest = MathF.Min(SpringTarget * Suspension + CarMass * Gravity / (model.Wheels.Count * Spring), Suspension * 0.9f);
+        var wheels = new WheelCollider[model.Wheels.Count];
+        var looks = new Transform[model.Wheels.Count];
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var look = model.Wheels[i];
+            wheels[i] = root.AddChild(look.Name + " Collider", look.Transform.LocalPosition + Vector3.UnitY * (Suspension - rest))
+                .AddComponent<WheelCollider>(w =>
+                {
+                    w.Radius = model.WheelRadius; w.SuspensionDistance = Suspension; w.Spring = Spring; w.Damper = Damper; w.Mass = WheelMass; w.TargetPosition = SpringTarget;
+                });
             looks[i] = look.Transform;
         }
         root.AddComponent<PlaygroundCar>(c => { c.Wheels = wheels; c.WheelMeshes = looks; });
         return root;
     }
 
-    /// <summary>Swaps its colour while anything is inside.</summary>
-    sealed class ZoneLamp : Behaviour
+    static bool IsWheelPart(Transform t, CarModel model)
     {
-        public Color Idle, Lit;
-        public Vector3 Size;
-        int _inside;
-        MeshRenderer? _renderer;
+        for (var p = t; p != null; p = p.Parent)
+            for (int i = 0; i < model.Wheels.Count; i++)
+                if (p.Object == model.Wheels[i]) return true;
+        return false;
+    }
 
-        public override void OnCreated()
+    // ---- HUD ----
+
+    static void BuildHud(Scene s, PlaygroundCar car)
+    {
+        var canvas = UiKit.Canvas(s, "HUD");
+        UiKit.Panel(s, canvas, "Gauge", UiKit.BottomLeft, new Vector2(150, -80), new Vector2(260, 120), Palette.PanelDark, 0.15f).RaycastTarget = false;
+        var speed = UiKit.Text(s, canvas, "Speed", "0", UiKit.BottomLeft, new Vector2(112, -96), new Vector2(150, 70), 60f, Palette.Text, TextAlign.Right, bold: true);
+        UiKit.Text(s, canvas, "Speed Unit", "km/h", UiKit.BottomLeft, new Vector2(230, -88), new Vector2(80, 40), 24f, Palette.TextDim, TextAlign.Left);
+        var rpm = UiKit.Text(s, canvas, "Rpm", "0", UiKit.BottomLeft, new Vector2(112, -44), new Vector2(150, 30), 24f, Palette.Gold, TextAlign.Right, bold: true);
+        UiKit.Text(s, canvas, "Rpm Unit", "wheel rpm", UiKit.BottomLeft, new Vector2(246, -44), new Vector2(110, 30), 20f, Palette.TextDim, TextAlign.Left);
+        UiKit.Panel(s, canvas, "Help Back", UiKit.BottomCentre, new Vector2(0, -36), new Vector2(560, 44), Palette.PanelDark, 0.5f).RaycastTarget = false;
+        UiKit.Text(s, canvas, "Help", "W/S drive, A/D steer, Space brake, R reset", UiKit.BottomCentre, new Vector2(0, -36), new Vector2(560, 40), 22f, Palette.Text);
+        canvas.AddComponent<PlaygroundHud>(h => { h.Car = car; h.Speed = speed; h.Rpm = rpm; });
+    }
+
+    /// <summary>Shows the car's speed and a driven wheel's spin; the texts change only when the numbers do.</summary>
+    sealed class PlaygroundHud : Behaviour
+    {
+        public PlaygroundCar? Car;
+        public UIText? Speed, Rpm;
+        readonly NumberText _speed = new(), _rpm = new();
+
+        public override void OnLateFrame()
         {
-            _renderer = GetComponent<MeshRenderer>();
-            Transform.LocalScale = Vector3.One;
-        }
-
-        public override void OnTriggerEntered(Collider other) { _inside++; Refresh(); }
-        public override void OnTriggerExited(Collider other) { _inside = System.Math.Max(0, _inside - 1); Refresh(); }
-
-        void Refresh()
-        {
-            if (_renderer?.Material != null) _renderer.Material.Color = _inside > 0 ? Lit : Idle;
+            if (Car == null || !Car.Object.Exists()) return;
+            if (Speed != null) Speed.Text = _speed.Of((int)MathF.Round(Car.SpeedKmh));
+            if (Rpm != null) Rpm.Text = _rpm.Of((int)MathF.Round(MathF.Abs(Car.DrivenRpm)));
         }
     }
 
-    /// <summary>Follows behind and above a target, smoothly.</summary>
-    sealed class Chase : Behaviour
+    /// <summary>Lights up, colour and lamp, while the test car is inside; other things passing through do not count.</summary>
+    sealed class ZoneLamp : Behaviour
     {
+        public MeshRenderer? Renderer;
+        public Light? Lamp;
+        int _inside;
+
+        public bool IsLit => _inside > 0;
+
+        public override void OnTriggerEntered(Collider other) { if (IsCar(other)) { _inside++; Refresh(); } }
+        public override void OnTriggerExited(Collider other) { if (IsCar(other)) { _inside = System.Math.Max(0, _inside - 1); Refresh(); } }
+
+        static bool IsCar(Collider c) => c.AttachedRigidBody?.GetComponent<PlaygroundCar>() != null;
+
+        void Refresh()
+        {
+            if (Renderer?.Material != null)
+            {
+                var colour = IsLit ? ZoneLit : ZoneIdle;
+                Renderer.Material.Color = colour;
+                Renderer.Material.Emission = colour.Scaled(IsLit ? 0.8f : 0.4f);
+            }
+            if (Lamp != null) Lamp.Intensity = IsLit ? ZoneLightIntensity : 0f;
+        }
+    }
+
+    /// <summary>Follows behind and above the car, smoothly, looking a little ahead of it.</summary>
+    sealed class ChaseCamera : Behaviour
+    {
+        public const float Back = 7.5f, Up = 2.8f, LookAhead = 4f, LookUp = 0.8f, Ease = 4f, TurnEase = 3f;
         public Transform? Target;
-        const float Back = 8f, Up = 3.5f, Ease = 4f;
+        Vector3 _heading = Vector3.UnitZ;
 
         public override void OnLateFrame()
         {
             if (Target == null || !Target.Object.Exists()) return;
-            Vector3 flatForward = Target.Forward with { Y = 0 };
-            if (flatForward.LengthSquared() < 1e-4f) flatForward = Vector3.UnitZ;
-            flatForward = Vector3.Normalize(flatForward);
-            Vector3 want = Target.Position - flatForward * Back + Vector3.UnitY * Up;
+            Vector3 flat = Target.Forward with { Y = 0 };
+            if (flat.LengthSquared() > 1e-4f)
+                _heading = Vector3.Normalize(Vector3.Lerp(_heading, Vector3.Normalize(flat), 1f - MathF.Exp(-TurnEase * Time.Delta)));
+            Vector3 want = Target.Position - _heading * Back + Vector3.UnitY * Up;
             float k = 1f - MathF.Exp(-Ease * Time.Delta);
             Transform.Position = Vector3.Lerp(Transform.Position, want, k);
-            Transform.LookAt(Target.Position + Vector3.UnitY);
+            Transform.LookAt(Target.Position + _heading * LookAhead + Vector3.UnitY * LookUp);
         }
     }
 }

@@ -1,0 +1,91 @@
+namespace Boulevard.Game.Tests.Level;
+
+public class PhysicsPlaygroundTests
+{
+    static HeadlessGame Start(out PlaygroundCar car)
+    {
+        var game = HeadlessGame.Start(new HeadlessOptions { Setup = GameSetup.Register });
+        game.Load(PhysicsPlaygroundScene.Name);
+        game.Seconds(0.5f); // settle on the springs
+        car = Assert.Single(game.Scene.FindAll<PlaygroundCar>());
+        return game;
+    }
+
+    static void AssertWheelsFollowColliders(PlaygroundCar car)
+    {
+        Assert.Equal(4, car.Wheels.Length);
+        for (int i = 0; i < car.Wheels.Length; i++)
+        {
+            car.Wheels[i].GetWorldPose(out var p, out var q);
+            Assert.True(Vector3.Distance(p, car.WheelMeshes[i].Position) < 1e-3f, $"wheel {i} sits away from its collider");
+            Assert.True(MathF.Abs(Quaternion.Dot(q, car.WheelMeshes[i].Rotation)) > 0.9999f, $"wheel {i} turned away from its collider");
+        }
+    }
+
+    [Fact]
+    public void DrivesForwardSteersAndBrakes()
+    {
+        using var game = Start(out var car);
+        var start = car.Transform.Position;
+        Assert.True(car.SpeedKmh < 1f);
+
+        game.Input.Hold(Key.W);
+        game.Seconds(3f);
+        float forward = car.ForwardSpeed;
+        Assert.True(forward > 5f, $"speed after 3 s of throttle: {forward} m/s");
+        Assert.True(car.Transform.Position.Z - start.Z > 5f);
+        Assert.True(MathF.Abs(car.Transform.Position.X - start.X) < 1f, "a straight run drifted sideways");
+        // a driven wheel rolls with the road rather than spinning up
+        float rolling = forward / (2f * MathF.PI * car.Wheels[2].Radius) * 60f;
+        Assert.InRange(car.DrivenRpm, rolling * 0.8f, rolling * 1.3f);
+        AssertWheelsFollowColliders(car);
+        // the visual wheels spin with the road, so their poses change between frames
+        var before = car.WheelMeshes[2].Rotation;
+        game.Frame();
+        Assert.True(MathF.Abs(Quaternion.Dot(before, car.WheelMeshes[2].Rotation)) < 0.99999f);
+
+        // steering right turns the nose towards +X
+        float yaw0 = car.Transform.EulerAngles.Y;
+        game.Input.Hold(Key.D);
+        game.Seconds(1f);
+        game.Input.Release(Key.D);
+        Assert.True(car.Steer > 5f);
+        float turned = Maths.DeltaAngle(yaw0, car.Transform.EulerAngles.Y);
+        Assert.True(turned > 10f, $"turned {turned}° right");
+
+        game.Input.Release(Key.W);
+        game.Input.Hold(Key.Space);
+        game.Seconds(4f);
+        Assert.True(car.SpeedKmh < 1f, $"still at {car.SpeedKmh} km/h with the brake held");
+        Assert.True(car.Transform.Up.Y > 0.9f, "the car tipped over");
+    }
+
+    [Fact]
+    public void TheZoneLightsWhileTheCarIsInsideAndResetReturnsIt()
+    {
+        using var game = Start(out var car);
+        var zone = game.Scene.Find("Zone")!;
+        var look = zone.GetComponent<MeshRenderer>()!.Material!;
+        var lamp = game.Scene.Find("Zone Light")!.GetComponent<Light>()!;
+        var idle = look.Color;
+        Assert.Equal(0f, lamp.Intensity);
+        var start = car.Transform.Position;
+
+        game.Input.Hold(Key.W);
+        float zoneZ = zone.Transform.Position.Z;
+        for (int i = 0; i < 600 && car.Transform.Position.Z < zoneZ; i++) game.Frame();
+        Assert.True(car.Transform.Position.Z >= zoneZ, "the car never reached the zone");
+        Assert.True(lamp.Intensity > 0f);
+        Assert.NotEqual(idle, look.Color);
+
+        for (int i = 0; i < 600 && car.Transform.Position.Z < zoneZ + 10f; i++) game.Frame();
+        Assert.Equal(0f, lamp.Intensity);
+        Assert.Equal(idle, look.Color);
+
+        game.Input.Release(Key.W);
+        game.Input.Press(Key.R);
+        game.Frame();
+        Assert.True(Vector3.Distance(start with { Y = 0 }, car.Transform.Position with { Y = 0 }) < 0.2f);
+        Assert.True(car.SpeedKmh < 1f);
+    }
+}
