@@ -5,13 +5,15 @@ using static Raylib_cs.Raylib;
 namespace Boulevard.Platform.Raylib;
 
 /// <summary>
-/// The scene's one shader: a sun with a soft wrap, hemisphere ambient, up to eight point or spot lights, a
-/// glossy highlight, emission, texture offset and scale, and distance fog into the sky's horizon colour.
+/// The scene's shader: a sun with a soft wrap, hemisphere ambient, up to eight point or spot lights, a glossy
+/// highlight, emission, texture offset and scale, and distance fog into the sky's horizon colour. It comes in four
+/// builds (lit or unlit, textured or not) because software OpenGL runs both sides of a branch: an unlit or
+/// untextured surface would otherwise still pay for the lighting maths or the texture fetch on every pixel.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxLights = 8;
-
+    public const int LitFlag = 1, TexturedFlag = 2, VariantCount = 4;
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -36,7 +38,6 @@ internal sealed class LitShader : IDisposable
         """;
 
     const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -45,7 +46,6 @@ internal sealed class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float gloss;
-        uniform int unlit;
         uniform vec4 uvTransform;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -61,10 +61,15 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
+        #ifdef TEXTURED
             vec2 uv = fragTexCoord * uvTransform.zw + uvTransform.xy;
             vec4 base = texture(texture0, uv) * colDiffuse * fragColor;
-            if (unlit == 1) { finalColor = vec4(base.rgb + emission, base.a); return; }
-
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
+        #ifndef LIT
+            finalColor = vec4(base.rgb + emission, base.a);
+        #else
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 toEye = viewPos - fragPosition;
@@ -81,89 +86,131 @@ internal sealed class LitShader : IDisposable
             vec3 light = sky + sunColor * diffuse;
             vec3 highlight = sunColor * spec;
 
+            // lightPos.w holds 1/range; lightDir.w the cone's cosine, -2 for a point light, where the
+            // smoothstep is 1 everywhere, so points and spots share one branch-free path
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 d = lightPos[i].xyz - fragPosition;
-                float r = lightPos[i].w;
-                float dl = length(d);
-                if (dl >= r) continue;
-                vec3 ld = d / max(dl, 1e-4);
-                float att = 1.0 - dl / r;
+                float dl2 = dot(d, d);
+                float inv = inversesqrt(max(dl2, 1e-8));
+                vec3 ld = d * inv;
+                float att = max(1.0 - dl2 * inv * lightPos[i].w, 0.0);
                 att *= att;
-                if (lightDir[i].w > -1.5)
-                    att *= smoothstep(lightDir[i].w, lightDir[i].w + 0.08, dot(-ld, lightDir[i].xyz));
+                att *= smoothstep(lightDir[i].w, lightDir[i].w + 0.08, dot(-ld, lightDir[i].xyz));
                 float nl = max(dot(n, ld), 0.0);
-                light += lightColor[i].rgb * nl * att;
-                vec3 hh = normalize(ld + v);
-                highlight += lightColor[i].rgb * gloss * pow(max(dot(n, hh), 0.0), 48.0) * att * step(0.0, nl);
+                light += lightColor[i].rgb * (nl * att);
+                // the highlight's power of 48 by squaring: far cheaper than pow() in software
+                float s = max(dot(n, normalize(ld + v)), 0.0);
+                s *= s; s *= s; s *= s; s *= s;
+                highlight += lightColor[i].rgb * (gloss * att * s * s * s);
             }
 
             vec3 colour = base.rgb * light + highlight + emission;
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
             colour = mix(colour, fogColor, fog * fog * (3.0 - 2.0 * fog));
             finalColor = vec4(colour, base.a);
+        #endif
         }
         """;
 
-    readonly int _emission, _gloss, _unlit, _uvTransform, _sunDir, _sunColor, _ambient, _fogColor, _fogRange,
-        _viewPos, _lightCount, _lightPos, _lightColor, _lightDir;
+    sealed class Variant
+    {
+        public Rl.Shader Shader;
+        public int Emission, Gloss, UvTransform, SunDir, SunColor, Ambient, FogColor, FogRange, ViewPos,
+            LightCount, LightPos, LightColor, LightDir;
+        /// <summary>The light set last handed to this build, so an unchanged set is not sent again.</summary>
+        public ulong LightKey = ulong.MaxValue;
+    }
+
+    readonly Variant[] _variants = new Variant[VariantCount];
 
     public LitShader()
     {
-        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-        Valid = IsShaderValid(Shader);
-        _emission = GetShaderLocation(Shader, "emission");
-        _gloss = GetShaderLocation(Shader, "gloss");
-        _unlit = GetShaderLocation(Shader, "unlit");
-        _uvTransform = GetShaderLocation(Shader, "uvTransform");
-        _sunDir = GetShaderLocation(Shader, "sunDir");
-        _sunColor = GetShaderLocation(Shader, "sunColor");
-        _ambient = GetShaderLocation(Shader, "ambient");
-        _fogColor = GetShaderLocation(Shader, "fogColor");
-        _fogRange = GetShaderLocation(Shader, "fogRange");
-        _viewPos = GetShaderLocation(Shader, "viewPos");
-        _lightCount = GetShaderLocation(Shader, "lightCount");
-        _lightPos = GetShaderLocation(Shader, "lightPos");
-        _lightColor = GetShaderLocation(Shader, "lightColor");
-        _lightDir = GetShaderLocation(Shader, "lightDir");
+        Valid = true;
+        for (int k = 0; k < VariantCount; k++)
+        {
+            string defines = "#version 330\n" + ((k & LitFlag) != 0 ? "#define LIT\n" : "") + ((k & TexturedFlag) != 0 ? "#define TEXTURED\n" : "");
+            var shader = LoadShaderFromMemory(VertexSource, defines + FragmentSource);
+            if (!IsShaderValid(shader)) Valid = false;
+            _variants[k] = new Variant
+            {
+                Shader = shader,
+                Emission = GetShaderLocation(shader, "emission"),
+                Gloss = GetShaderLocation(shader, "gloss"),
+                UvTransform = GetShaderLocation(shader, "uvTransform"),
+                SunDir = GetShaderLocation(shader, "sunDir"),
+                SunColor = GetShaderLocation(shader, "sunColor"),
+                Ambient = GetShaderLocation(shader, "ambient"),
+                FogColor = GetShaderLocation(shader, "fogColor"),
+                FogRange = GetShaderLocation(shader, "fogRange"),
+                ViewPos = GetShaderLocation(shader, "viewPos"),
+                LightCount = GetShaderLocation(shader, "lightCount"),
+                LightPos = GetShaderLocation(shader, "lightPos"),
+                LightColor = GetShaderLocation(shader, "lightColor"),
+                LightDir = GetShaderLocation(shader, "lightDir"),
+            };
+        }
     }
 
-    public Rl.Shader Shader { get; }
     public bool Valid { get; }
+
+    /// <summary>Which build draws a material.</summary>
+    public static int VariantOf(Material m) => (m.Unlit ? 0 : LitFlag) | (m.Texture != null ? TexturedFlag : 0);
+
+    public Rl.Shader ShaderOf(int variant) => _variants[variant].Shader;
 
     public void SetScene(Vector3 sunDirGl, Vector3 sunColour, Vector3 ambient, Vector3 fogColour, Vector2 fogRange, Vector3 viewPosGl)
     {
-        SetShaderValue(Shader, _sunDir, sunDirGl, Rl.ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _sunColor, sunColour, Rl.ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _ambient, ambient, Rl.ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _fogColor, fogColour, Rl.ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _fogRange, fogRange, Rl.ShaderUniformDataType.Vec2);
-        SetShaderValue(Shader, _viewPos, viewPosGl, Rl.ShaderUniformDataType.Vec3);
+        for (int k = 0; k < VariantCount; k++)
+        {
+            var v = _variants[k];
+            v.LightKey = ulong.MaxValue;
+            if ((k & LitFlag) == 0) continue;
+            SetShaderValue(v.Shader, v.SunDir, sunDirGl, Rl.ShaderUniformDataType.Vec3);
+            SetShaderValue(v.Shader, v.SunColor, sunColour, Rl.ShaderUniformDataType.Vec3);
+            SetShaderValue(v.Shader, v.Ambient, ambient, Rl.ShaderUniformDataType.Vec3);
+            SetShaderValue(v.Shader, v.FogColor, fogColour, Rl.ShaderUniformDataType.Vec3);
+            SetShaderValue(v.Shader, v.FogRange, fogRange, Rl.ShaderUniformDataType.Vec2);
+            SetShaderValue(v.Shader, v.ViewPos, viewPosGl, Rl.ShaderUniformDataType.Vec3);
+        }
     }
 
-    /// <summary>Point and spot lights: position + range, colour × intensity, direction + cosine of the cone (−2: point).</summary>
-    public void SetLights(ReadOnlySpan<Vector4> pos, ReadOnlySpan<Vector4> colour, ReadOnlySpan<Vector4> dir, int count)
+    /// <summary>
+    /// Point and spot lights for the next draws with a lit build: position + 1/range, colour × intensity,
+    /// direction + cosine of the cone (−2: point). <paramref name="key"/> names the set; the same key as last time
+    /// sends nothing.
+    /// </summary>
+    public void SetLights(int variant, ulong key, ReadOnlySpan<Vector4> pos, ReadOnlySpan<Vector4> colour, ReadOnlySpan<Vector4> dir, int count)
     {
-        SetShaderValue(Shader, _lightCount, count, Rl.ShaderUniformDataType.Int);
+        var v = _variants[variant];
+        if ((variant & LitFlag) == 0 || v.LightKey == key) return;
+        v.LightKey = key;
+        SetShaderValue(v.Shader, v.LightCount, count, Rl.ShaderUniformDataType.Int);
         if (count == 0) return;
         unsafe
         {
-            fixed (Vector4* p = pos) SetShaderValueV(Shader, _lightPos, p, Rl.ShaderUniformDataType.Vec4, count);
-            fixed (Vector4* c = colour) SetShaderValueV(Shader, _lightColor, c, Rl.ShaderUniformDataType.Vec4, count);
-            fixed (Vector4* d = dir) SetShaderValueV(Shader, _lightDir, d, Rl.ShaderUniformDataType.Vec4, count);
+            fixed (Vector4* p = pos) SetShaderValueV(v.Shader, v.LightPos, p, Rl.ShaderUniformDataType.Vec4, count);
+            fixed (Vector4* c = colour) SetShaderValueV(v.Shader, v.LightColor, c, Rl.ShaderUniformDataType.Vec4, count);
+            fixed (Vector4* d = dir) SetShaderValueV(v.Shader, v.LightDir, d, Rl.ShaderUniformDataType.Vec4, count);
         }
     }
 
     public void SetMaterial(Material m)
     {
+        var v = _variants[VariantOf(m)];
         var e = m.Emission;
-        SetShaderValue(Shader, _emission, new Vector3(e.R, e.G, e.B), Rl.ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _gloss, m.Gloss, Rl.ShaderUniformDataType.Float);
-        SetShaderValue(Shader, _unlit, m.Unlit ? 1 : 0, Rl.ShaderUniformDataType.Int);
-        var o = m.TextureOffset;
-        var s = m.TextureScale;
-        SetShaderValue(Shader, _uvTransform, new Vector4(o.X, o.Y, s.X, s.Y), Rl.ShaderUniformDataType.Vec4);
+        SetShaderValue(v.Shader, v.Emission, new Vector3(e.R, e.G, e.B), Rl.ShaderUniformDataType.Vec3);
+        if (v.Gloss >= 0) SetShaderValue(v.Shader, v.Gloss, m.Gloss, Rl.ShaderUniformDataType.Float);
+        if (v.UvTransform >= 0)
+        {
+            var o = m.TextureOffset;
+            var s = m.TextureScale;
+            SetShaderValue(v.Shader, v.UvTransform, new Vector4(o.X, o.Y, s.X, s.Y), Rl.ShaderUniformDataType.Vec4);
+        }
     }
 
-    public void Dispose() => UnloadShader(Shader);
+    public void Dispose()
+    {
+        for (int k = 0; k < VariantCount; k++) UnloadShader(_variants[k].Shader);
+    }
 }

@@ -14,6 +14,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.48f));
 
     readonly LitShader _shader;
+    readonly Rl.Material[] _materials = new Rl.Material[LitShader.VariantCount];
     Rl.Material _material;
     readonly Rl.Texture2D _white;
     readonly Rl.Texture2D _softDot;
@@ -33,11 +34,26 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     readonly List<(float distanceSq, MeshRenderer renderer)> _transparent = new();
     readonly List<ParticleEmitter> _emitters = new();
+    readonly List<OpaqueDraw> _opaque = new();
+    readonly LightList _lights = new();
     readonly Vector4[] _lightPos = new Vector4[LitShader.MaxLights];
     readonly Vector4[] _lightColour = new Vector4[LitShader.MaxLights];
     readonly Vector4[] _lightDir = new Vector4[LitShader.MaxLights];
-    readonly float[] _lightDistance = new float[LitShader.MaxLights];
+    int _variant;
     static readonly Comparison<(float distanceSq, MeshRenderer renderer)> FarthestFirst = (a, b) => b.distanceSq.CompareTo(a.distanceSq);
+    static readonly Comparison<OpaqueDraw> FrontToBack = (a, b) => a.Late != b.Late ? a.Late.CompareTo(b.Late) : a.Order.CompareTo(b.Order);
+
+    /// <summary>
+    /// One opaque draw: a static batch (index) or a renderer. Drawn nearest first so the depth test turns away
+    /// hidden pixels before they are shaded; flat ground-like pieces go last, highest first, as they hide little
+    /// and lie under nearly everything.
+    /// </summary>
+    readonly record struct OpaqueDraw(bool Late, float Order, int Batch, MeshRenderer? Renderer);
+
+    // profiling switches: BOULEVARD_DRAW_OFF=sky,ui,lights,statics,dynamic,shading
+    static readonly string Off = Environment.GetEnvironmentVariable("BOULEVARD_DRAW_OFF") ?? "";
+    static readonly bool OffSky = Off.Contains("sky"), OffUi = Off.Contains("ui"), OffLights = Off.Contains("lights"),
+        OffStatics = Off.Contains("statics"), OffDynamic = Off.Contains("dynamic"), OffShading = Off.Contains("shading");
 
     string _overlayText = "";
     SceneObject? _overlaySelected;
@@ -47,8 +63,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     {
         _shader = new LitShader();
         if (!_shader.Valid) log?.Error("the scene shader did not compile; drawing with raylib's default shader");
-        _material = LoadMaterialDefault();
-        if (_shader.Valid) _material.Shader = _shader.Shader;
+        for (int k = 0; k < LitShader.VariantCount; k++)
+        {
+            _materials[k] = LoadMaterialDefault();
+            if (_shader.Valid) _materials[k].Shader = _shader.ShaderOf(k);
+        }
+        _material = _materials[0];
         _white = new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
         _softDot = SoftDot();
         _fonts = new FontSet(log);
@@ -104,7 +124,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             ClearBackground(GlSpace.Colour(lighting?.SkyHorizon ?? new SceneLighting().SkyHorizon));
         }
 
-        _ui.DrawCanvases(scene, screen);
+        if (!OffUi) _ui.DrawCanvases(scene, screen);
         _ui.DrawGui(game.Gui, screen);
         if (game.HelpersVisible) DrawHelperLabel(game);
         _ui.DrawAd(game.Ads.Overlay, screen);
@@ -141,7 +161,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var viewProj = view * proj;
         ExtractPlanes(viewProj);
 
-        DrawSky(lighting, fwd, up, viewProj, eye, far, screen);
+        if (OffSky) ClearBackground(GlSpace.Colour(lighting.SkyHorizon)); else DrawSky(lighting, fwd, up, viewProj, eye, far, screen);
 
         _camera = new Rl.Camera3D { Position = eye, Target = eye + fwd, Up = up, FovY = cam.FieldOfView, Projection = Rl.CameraProjection.Perspective };
         BeginMode3D(_camera);
@@ -151,7 +171,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var all = scene.AllComponents;
         Light? sun = null;
         bool anyDirectional = false;
-        int lightCount = 0;
+        _lights.Clear();
         Vector3 camPos = t.Position;
         _emitters.Clear();
         for (int i = 0; i < all.Count; i++)
@@ -166,8 +186,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                     sun ??= l;
                     continue;
                 }
-                float d = Vector3.DistanceSquared(l.Transform.Position, camPos);
-                lightCount = InsertLight(l, d, lightCount);
+                AddLight(l, Vector3.DistanceSquared(l.Transform.Position, camPos));
             }
             else if (c is ParticleEmitter pe && pe.ParticleCount > 0 && !pe.IsDestroyed && pe.Object.ActiveInHierarchy)
             {
@@ -177,26 +196,22 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Vector3 sunDir = sun != null ? GlSpace.Point(Maths.SafeNormalize(sun.Transform.Forward)) : GlSpace.Point(DefaultSunDirection);
         Vector3 sunColour = sun != null ? Rgb(sun.Color) * sun.Intensity : anyDirectional ? Vector3.Zero : new Vector3(0.85f, 0.82f, 0.75f);
         _shader.SetScene(sunDir, sunColour, Rgb(lighting.Ambient), Rgb(lighting.FogColor), new Vector2(lighting.FogStart, lighting.FogEnd), eye);
-        _shader.SetLights(_lightPos, _lightColour, _lightDir, lightCount);
+        if (OffLights) _lights.Clear();
         _lastMaterial = null;
 
-        // merged static geometry
+        // opaque: merged static geometry and the rest, front to back; transparent ones wait
         var batches = _statics.Batches;
+        _opaque.Clear();
+        _transparent.Clear();
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (!Visible(b.Bounds)) continue;
-            if (b.Material.Transparent) continue;
-            UseMaterial(b.Material);
-            DrawMesh(b.Mesh, _material, Matrix4x4.Identity);
-            DrawCalls++;
+            if (b.Material.Transparent || OffStatics || !Visible(b.Bounds)) continue;
+            _opaque.Add(Opaque(b.Bounds, camPos, i, null));
         }
-
-        // everything else, opaque now and transparent afterwards
-        _transparent.Clear();
         for (int i = 0; i < all.Count; i++)
         {
-            if (all[i] is not MeshRenderer r || !r.IsVisible || _statics.IsMerged(r)) continue;
+            if (OffDynamic || all[i] is not MeshRenderer r || !r.IsVisible || _statics.IsMerged(r)) continue;
             var bounds = r.Bounds;
             if (!Visible(bounds)) continue;
             if (r.Material!.Transparent)
@@ -204,7 +219,14 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 _transparent.Add((Vector3.DistanceSquared(bounds.Center, camPos), r));
                 continue;
             }
-            DrawRenderer(r);
+            _opaque.Add(Opaque(bounds, camPos, -1, r));
+        }
+        _opaque.Sort(FrontToBack);
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            var d = _opaque[i];
+            if (d.Renderer != null) DrawRenderer(d.Renderer);
+            else DrawBatch(batches[d.Batch]);
         }
         // transparent surfaces test depth but do not write it, so those behind still show through
         Rl.Rlgl.DrawRenderBatchActive();
@@ -212,12 +234,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (b.Material.Transparent && Visible(b.Bounds))
-            {
-                UseMaterial(b.Material);
-                DrawMesh(b.Mesh, _material, Matrix4x4.Identity);
-                DrawCalls++;
-            }
+            if (b.Material.Transparent && Visible(b.Bounds)) DrawBatch(b);
         }
         if (_transparent.Count > 0)
         {
@@ -231,36 +248,43 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
-    int InsertLight(Light l, float distanceSq, int count)
+    void AddLight(Light l, float cameraDistanceSq)
     {
-        if (l.Intensity <= 0f || l.Range <= 0f) return count;
-        int slot = count;
-        if (count == LitShader.MaxLights)
-        {
-            if (distanceSq >= _lightDistance[count - 1]) return count;
-            slot = count - 1;
-        }
-        else count++;
-        // keep the arrays ordered nearest first
-        while (slot > 0 && _lightDistance[slot - 1] > distanceSq)
-        {
-            _lightDistance[slot] = _lightDistance[slot - 1];
-            _lightPos[slot] = _lightPos[slot - 1];
-            _lightColour[slot] = _lightColour[slot - 1];
-            _lightDir[slot] = _lightDir[slot - 1];
-            slot--;
-        }
+        if (l.Intensity <= 0f || l.Range <= 0f) return;
         var p = GlSpace.Point(l.Transform.Position);
         var d = GlSpace.Point(Maths.SafeNormalize(l.Transform.Forward));
-        _lightDistance[slot] = distanceSq;
-        _lightPos[slot] = new Vector4(p, l.Range);
-        _lightColour[slot] = new Vector4(Rgb(l.Color) * l.Intensity, 1f);
-        _lightDir[slot] = new Vector4(d, l.Kind == LightKind.Spot ? MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathF.PI / 360f) : -2f);
-        return count;
+        float cone = l.Kind == LightKind.Spot ? MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathF.PI / 360f) : -2f;
+        _lights.Add(l.Transform.Position, l.Range, cameraDistanceSq, new Vector4(p, 1f / l.Range), new Vector4(Rgb(l.Color) * l.Intensity, 1f), new Vector4(d, cone));
+    }
+
+    static OpaqueDraw Opaque(Bounds b, Vector3 camPos, int batch, MeshRenderer? renderer)
+    {
+        Vector3 e = b.Extents;
+        bool flat = e.Y <= 0.1f && MathF.Max(e.X, e.Z) >= 8f * e.Y;
+        float order = flat ? -b.Max.Y : Vector3.DistanceSquared(camPos, Vector3.Clamp(camPos, b.Min, b.Max));
+        return new OpaqueDraw(flat, order, batch, renderer);
+    }
+
+    void DrawBatch(StaticBatch b)
+    {
+        UseMaterial(b.Material);
+        UseLights(b.Bounds);
+        DrawMesh(b.Mesh, _material, Matrix4x4.Identity);
+        DrawCalls++;
+    }
+
+    /// <summary>Hands the current build the lights that reach a draw's bounds (our space).</summary>
+    void UseLights(Bounds b)
+    {
+        if ((_variant & LitShader.LitFlag) == 0) return;
+        ulong key = _lights.Pick(b, _lightPos, _lightColour, _lightDir, out int count);
+        _shader.SetLights(_variant, key, _lightPos, _lightColour, _lightDir, count);
     }
 
     void UseMaterial(Material m)
     {
+        _variant = _shader.Valid ? LitShader.VariantOf(m) : 0;
+        _material = _materials[_variant];
         if (!ReferenceEquals(m, _lastMaterial))
         {
             _shader.SetMaterial(m);
@@ -277,10 +301,16 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         UseMaterial(r.Material!);
         var world = r.Transform.LocalToWorldMatrix;
         var model = GlSpace.Model(world);
+        if (chunks.Length == 1) UseLights(r.Bounds);
         for (int k = 0; k < chunks.Length; k++)
         {
-            // a big mesh comes in pieces; each is culled on its own
-            if (chunks.Length > 1 && !Visible(chunks[k].Bounds.Transformed(world))) continue;
+            // a big mesh comes in pieces; each is culled and lit on its own
+            if (chunks.Length > 1)
+            {
+                var piece = chunks[k].Bounds.Transformed(world);
+                if (!Visible(piece)) continue;
+                UseLights(piece);
+            }
             DrawMesh(chunks[k].Mesh, _material, model);
             DrawCalls++;
         }

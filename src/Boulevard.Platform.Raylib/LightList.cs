@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Boulevard.Platform.Raylib;
+
+/// <summary>
+/// The frame's point and spot lights, nearest the camera first, and for each draw the few whose range reaches its
+/// bounds: most surfaces are touched by none or a couple, and every light the shader loops over costs every pixel.
+/// </summary>
+internal sealed class LightList
+{
+    /// <summary>Lights kept per frame; a single draw still gets at most <see cref="LitShader.MaxLights"/>.</summary>
+    public const int Capacity = 32;
+
+    readonly Vector3[] _position = new Vector3[Capacity];
+    readonly float[] _rangeSq = new float[Capacity];
+    readonly float[] _cameraDistanceSq = new float[Capacity];
+    readonly Vector4[] _glPos = new Vector4[Capacity];
+    readonly Vector4[] _colour = new Vector4[Capacity];
+    readonly Vector4[] _dir = new Vector4[Capacity];
+
+    public int Count { get; private set; }
+
+    public void Clear() => Count = 0;
+
+    /// <summary>
+    /// Adds a light at <paramref name="position"/> (our space) reaching <paramref name="range"/>; when full, the
+    /// one farthest from the camera gives way. The vectors are what the shader gets.
+    /// </summary>
+    public void Add(Vector3 position, float range, float cameraDistanceSq, Vector4 glPos, Vector4 colour, Vector4 dir)
+    {
+        if (!(range > 0f)) return;
+        int slot = Count;
+        if (Count == Capacity)
+        {
+            if (cameraDistanceSq >= _cameraDistanceSq[Count - 1]) return;
+            slot = Count - 1;
+        }
+        else Count++;
+        while (slot > 0 && _cameraDistanceSq[slot - 1] > cameraDistanceSq)
+        {
+            Move(slot - 1, slot);
+            slot--;
+        }
+        _position[slot] = position;
+        _rangeSq[slot] = range * range;
+        _cameraDistanceSq[slot] = cameraDistanceSq;
+        _glPos[slot] = glPos;
+        _colour[slot] = colour;
+        _dir[slot] = dir;
+    }
+
+    void Move(int from, int to)
+    {
+        _position[to] = _position[from];
+        _rangeSq[to] = _rangeSq[from];
+        _cameraDistanceSq[to] = _cameraDistanceSq[from];
+        _glPos[to] = _glPos[from];
+        _colour[to] = _colour[from];
+        _dir[to] = _dir[from];
+    }
+
+    /// <summary>
+    /// Copies the lights reaching box <paramref name="b"/> (our space), nearest the camera first and at most as
+    /// many as the spans hold; returns a key naming that set (one bit per light) and the count.
+    /// </summary>
+    public ulong Pick(Bounds b, Span<Vector4> pos, Span<Vector4> colour, Span<Vector4> dir, out int count)
+    {
+        count = 0;
+        ulong key = 0;
+        int max = Math.Min(pos.Length, Math.Min(colour.Length, dir.Length));
+        Vector3 min = b.Min, maxCorner = b.Max;
+        for (int i = 0; i < Count && count < max; i++)
+        {
+            Vector3 p = _position[i];
+            Vector3 nearest = Vector3.Clamp(p, min, maxCorner);
+            if (Vector3.DistanceSquared(p, nearest) >= _rangeSq[i]) continue;
+            pos[count] = _glPos[i];
+            colour[count] = _colour[i];
+            dir[count] = _dir[i];
+            count++;
+            key |= 1UL << i;
+        }
+        return key;
+    }
+}
