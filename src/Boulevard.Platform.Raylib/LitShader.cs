@@ -6,14 +6,17 @@ namespace Boulevard.Platform.Raylib;
 
 /// <summary>
 /// The scene's shader: a sun with a soft wrap, hemisphere ambient, up to eight point or spot lights, a glossy
-/// highlight, emission, texture offset and scale, and distance fog into the sky's horizon colour. It comes in four
-/// builds (lit or unlit, textured or not) because software OpenGL runs both sides of a branch: an unlit or
-/// untextured surface would otherwise still pay for the lighting maths or the texture fetch on every pixel.
+/// highlight, emission, texture offset and scale, and distance fog into the sky's horizon colour. It comes in
+/// builds (lit or unlit, textured or not, and for lit ones the number of lights, written out one after another)
+/// because software OpenGL pays for what a build could do rather than what it does: both sides of a branch run,
+/// and a loop over the lights slows the whole shader even when it runs no times. Builds are compiled on first use.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxLights = 8;
-    public const int LitFlag = 1, TexturedFlag = 2, VariantCount = 4;
+    /// <summary>Two unlit builds (plain, textured), then for plain and textured one lit build per light count.</summary>
+    public const int VariantCount = 2 + 2 * (MaxLights + 1);
+
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -37,6 +40,26 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    /// <summary>One light's share, written out once per light of a build; # stands for its index.</summary>
+    const string LightSource = """
+            {
+                vec3 d = lightPos[#].xyz - fragPosition;
+                float dl2 = dot(d, d);
+                float inv = inversesqrt(max(dl2, 1e-8));
+                vec3 ld = d * inv;
+                float att = max(1.0 - dl2 * inv * lightPos[#].w, 0.0);
+                att *= att;
+                att *= smoothstep(lightDir[#].w, lightDir[#].w + 0.08, dot(-ld, lightDir[#].xyz));
+                float nl = max(dot(n, ld), 0.0);
+                light += lightColor[#].rgb * (nl * att);
+                // the highlight's power of 48 by squaring: far cheaper than pow() in software
+                float s = max(dot(n, normalize(ld + v)), 0.0);
+                s *= s; s *= s; s *= s; s *= s;
+                highlight += lightColor[#].rgb * (gloss * att * s * s * s);
+            }
+
+        """;
+
     const string FragmentSource = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -53,7 +76,6 @@ internal sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPos;
-        uniform int lightCount;
         uniform vec4 lightPos[8];
         uniform vec4 lightColor[8];
         uniform vec4 lightDir[8];
@@ -88,23 +110,7 @@ internal sealed class LitShader : IDisposable
 
             // lightPos.w holds 1/range; lightDir.w the cone's cosine, -2 for a point light, where the
             // smoothstep is 1 everywhere, so points and spots share one branch-free path
-            for (int i = 0; i < lightCount; i++)
-            {
-                vec3 d = lightPos[i].xyz - fragPosition;
-                float dl2 = dot(d, d);
-                float inv = inversesqrt(max(dl2, 1e-8));
-                vec3 ld = d * inv;
-                float att = max(1.0 - dl2 * inv * lightPos[i].w, 0.0);
-                att *= att;
-                att *= smoothstep(lightDir[i].w, lightDir[i].w + 0.08, dot(-ld, lightDir[i].xyz));
-                float nl = max(dot(n, ld), 0.0);
-                light += lightColor[i].rgb * (nl * att);
-                // the highlight's power of 48 by squaring: far cheaper than pow() in software
-                float s = max(dot(n, normalize(ld + v)), 0.0);
-                s *= s; s *= s; s *= s; s *= s;
-                highlight += lightColor[i].rgb * (gloss * att * s * s * s);
-            }
-
+        LIGHTS
             vec3 colour = base.rgb * light + highlight + emission;
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
             colour = mix(colour, fogColor, fog * fog * (3.0 - 2.0 * fog));
@@ -116,77 +122,132 @@ internal sealed class LitShader : IDisposable
     sealed class Variant
     {
         public Rl.Shader Shader;
+        public bool Valid;
         public int Emission, Gloss, UvTransform, SunDir, SunColor, Ambient, FogColor, FogRange, ViewPos,
-            LightCount, LightPos, LightColor, LightDir;
-        /// <summary>The light set last handed to this build, so an unchanged set is not sent again.</summary>
+            LightPos, LightColor, LightDir;
+        /// <summary>What this build was last handed, so nothing unchanged is sent again.</summary>
         public ulong LightKey = ulong.MaxValue;
+        public Material? Material;
+        public int SceneStamp = -1;
     }
 
-    readonly Variant[] _variants = new Variant[VariantCount];
+    readonly Variant?[] _variants = new Variant?[VariantCount];
+    readonly Log? _log;
+    int _sceneStamp;
+    Vector3 _sunDir, _sunColour, _ambient, _fogColour, _viewPos;
+    Vector2 _fogRange;
 
-    public LitShader()
+    public LitShader(Log? log = null)
     {
-        Valid = true;
-        for (int k = 0; k < VariantCount; k++)
-        {
-            string defines = "#version 330\n" + ((k & LitFlag) != 0 ? "#define LIT\n" : "") + ((k & TexturedFlag) != 0 ? "#define TEXTURED\n" : "");
-            var shader = LoadShaderFromMemory(VertexSource, defines + FragmentSource);
-            if (!IsShaderValid(shader)) Valid = false;
-            _variants[k] = new Variant
-            {
-                Shader = shader,
-                Emission = GetShaderLocation(shader, "emission"),
-                Gloss = GetShaderLocation(shader, "gloss"),
-                UvTransform = GetShaderLocation(shader, "uvTransform"),
-                SunDir = GetShaderLocation(shader, "sunDir"),
-                SunColor = GetShaderLocation(shader, "sunColor"),
-                Ambient = GetShaderLocation(shader, "ambient"),
-                FogColor = GetShaderLocation(shader, "fogColor"),
-                FogRange = GetShaderLocation(shader, "fogRange"),
-                ViewPos = GetShaderLocation(shader, "viewPos"),
-                LightCount = GetShaderLocation(shader, "lightCount"),
-                LightPos = GetShaderLocation(shader, "lightPos"),
-                LightColor = GetShaderLocation(shader, "lightColor"),
-                LightDir = GetShaderLocation(shader, "lightDir"),
-            };
-        }
+        _log = log;
+        // the plain builds settle whether the shader works here at all
+        Valid = Get(VariantOf(false, false, 0)).Valid && Get(VariantOf(true, false, 0)).Valid;
     }
 
     public bool Valid { get; }
 
-    /// <summary>Which build draws a material.</summary>
-    public static int VariantOf(Material m) => (m.Unlit ? 0 : LitFlag) | (m.Texture != null ? TexturedFlag : 0);
+    /// <summary>Which build draws a surface lit by <paramref name="lights"/> lights (ignored when unlit).</summary>
+    public static int VariantOf(bool lit, bool textured, int lights) =>
+        !lit ? (textured ? 1 : 0) : 2 + (textured ? MaxLights + 1 : 0) + Math.Clamp(lights, 0, MaxLights);
 
-    public Rl.Shader ShaderOf(int variant) => _variants[variant].Shader;
+    public static int VariantOf(Material m, int lights) => VariantOf(!m.Unlit, m.Texture != null, lights);
+
+    public static bool IsLit(int variant) => variant >= 2;
+
+    internal static string FragmentFor(int variant)
+    {
+        bool lit = IsLit(variant);
+        bool textured = lit ? variant >= 2 + MaxLights + 1 : variant == 1;
+        int lights = lit ? (variant - 2) % (MaxLights + 1) : 0;
+        var unrolled = new System.Text.StringBuilder();
+        for (int i = 0; i < lights; i++) unrolled.Append(LightSource.Replace("#", i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        string defines = "#version 330\n" + (lit ? "#define LIT\n" : "") + (textured ? "#define TEXTURED\n" : "");
+        return defines + FragmentSource.Replace("LIGHTS\n", unrolled.ToString());
+    }
+
+    Variant Get(int variant)
+    {
+        var v = _variants[variant];
+        if (v != null) return v;
+        var shader = LoadShaderFromMemory(VertexSource, FragmentFor(variant));
+        v = new Variant
+        {
+            Shader = shader,
+            Valid = IsShaderValid(shader),
+            Emission = GetShaderLocation(shader, "emission"),
+            Gloss = GetShaderLocation(shader, "gloss"),
+            UvTransform = GetShaderLocation(shader, "uvTransform"),
+            SunDir = GetShaderLocation(shader, "sunDir"),
+            SunColor = GetShaderLocation(shader, "sunColor"),
+            Ambient = GetShaderLocation(shader, "ambient"),
+            FogColor = GetShaderLocation(shader, "fogColor"),
+            FogRange = GetShaderLocation(shader, "fogRange"),
+            ViewPos = GetShaderLocation(shader, "viewPos"),
+            LightPos = GetShaderLocation(shader, "lightPos"),
+            LightColor = GetShaderLocation(shader, "lightColor"),
+            LightDir = GetShaderLocation(shader, "lightDir"),
+        };
+        if (!v.Valid && variant >= 2) _log?.Warning($"a scene shader build ({variant}) did not compile");
+        _variants[variant] = v;
+        return v;
+    }
+
+    /// <summary>The build to draw with; one that did not compile gives way to the plain lit or unlit one.</summary>
+    public Rl.Shader ShaderOf(int variant)
+    {
+        var v = Get(variant);
+        if (v.Valid) return v.Shader;
+        return Get(IsLit(variant) ? VariantOf(true, false, 0) : 0).Shader;
+    }
 
     public void SetScene(Vector3 sunDirGl, Vector3 sunColour, Vector3 ambient, Vector3 fogColour, Vector2 fogRange, Vector3 viewPosGl)
     {
-        for (int k = 0; k < VariantCount; k++)
-        {
-            var v = _variants[k];
-            v.LightKey = ulong.MaxValue;
-            if ((k & LitFlag) == 0) continue;
-            SetShaderValue(v.Shader, v.SunDir, sunDirGl, Rl.ShaderUniformDataType.Vec3);
-            SetShaderValue(v.Shader, v.SunColor, sunColour, Rl.ShaderUniformDataType.Vec3);
-            SetShaderValue(v.Shader, v.Ambient, ambient, Rl.ShaderUniformDataType.Vec3);
-            SetShaderValue(v.Shader, v.FogColor, fogColour, Rl.ShaderUniformDataType.Vec3);
-            SetShaderValue(v.Shader, v.FogRange, fogRange, Rl.ShaderUniformDataType.Vec2);
-            SetShaderValue(v.Shader, v.ViewPos, viewPosGl, Rl.ShaderUniformDataType.Vec3);
-        }
+        _sunDir = sunDirGl;
+        _sunColour = sunColour;
+        _ambient = ambient;
+        _fogColour = fogColour;
+        _fogRange = fogRange;
+        _viewPos = viewPosGl;
+        _sceneStamp++;
+        // materials may have changed since the last frame
+        Forget();
     }
 
     /// <summary>
-    /// Point and spot lights for the next draws with a lit build: position + 1/range, colour × intensity,
-    /// direction + cosine of the cone (−2: point). <paramref name="key"/> names the set; the same key as last time
-    /// sends nothing.
+    /// Readies a build for the next draw: the scene's sun, ambient and fog, the material's numbers, and its point
+    /// and spot lights (position + 1/range, colour × intensity, direction + cosine of the cone, −2: point).
+    /// <paramref name="key"/> names the light set; what a build already holds is not sent again.
     /// </summary>
-    public void SetLights(int variant, ulong key, ReadOnlySpan<Vector4> pos, ReadOnlySpan<Vector4> colour, ReadOnlySpan<Vector4> dir, int count)
+    public void Prepare(int variant, Material m, ulong key, ReadOnlySpan<Vector4> pos, ReadOnlySpan<Vector4> colour, ReadOnlySpan<Vector4> dir, int count)
     {
-        var v = _variants[variant];
-        if ((variant & LitFlag) == 0 || v.LightKey == key) return;
+        var v = Get(variant);
+        if (!v.Valid) return;
+        if (IsLit(variant) && v.SceneStamp != _sceneStamp)
+        {
+            v.SceneStamp = _sceneStamp;
+            v.LightKey = ulong.MaxValue;
+            SetShaderValue(v.Shader, v.SunDir, _sunDir, Rl.ShaderUniformDataType.Vec3);
+            SetShaderValue(v.Shader, v.SunColor, _sunColour, Rl.ShaderUniformDataType.Vec3);
+            SetShaderValue(v.Shader, v.Ambient, _ambient, Rl.ShaderUniformDataType.Vec3);
+            SetShaderValue(v.Shader, v.FogColor, _fogColour, Rl.ShaderUniformDataType.Vec3);
+            SetShaderValue(v.Shader, v.FogRange, _fogRange, Rl.ShaderUniformDataType.Vec2);
+            SetShaderValue(v.Shader, v.ViewPos, _viewPos, Rl.ShaderUniformDataType.Vec3);
+        }
+        if (!ReferenceEquals(v.Material, m))
+        {
+            v.Material = m;
+            var e = m.Emission;
+            SetShaderValue(v.Shader, v.Emission, new Vector3(e.R, e.G, e.B), Rl.ShaderUniformDataType.Vec3);
+            if (v.Gloss >= 0) SetShaderValue(v.Shader, v.Gloss, m.Gloss, Rl.ShaderUniformDataType.Float);
+            if (v.UvTransform >= 0)
+            {
+                var o = m.TextureOffset;
+                var s = m.TextureScale;
+                SetShaderValue(v.Shader, v.UvTransform, new Vector4(o.X, o.Y, s.X, s.Y), Rl.ShaderUniformDataType.Vec4);
+            }
+        }
+        if (count == 0 || v.LightKey == key || v.LightPos < 0) return;
         v.LightKey = key;
-        SetShaderValue(v.Shader, v.LightCount, count, Rl.ShaderUniformDataType.Int);
-        if (count == 0) return;
         unsafe
         {
             fixed (Vector4* p = pos) SetShaderValueV(v.Shader, v.LightPos, p, Rl.ShaderUniformDataType.Vec4, count);
@@ -195,22 +256,16 @@ internal sealed class LitShader : IDisposable
         }
     }
 
-    public void SetMaterial(Material m)
+    /// <summary>Forgets what the builds hold, for when a material's numbers may have changed since.</summary>
+    public void Forget()
     {
-        var v = _variants[VariantOf(m)];
-        var e = m.Emission;
-        SetShaderValue(v.Shader, v.Emission, new Vector3(e.R, e.G, e.B), Rl.ShaderUniformDataType.Vec3);
-        if (v.Gloss >= 0) SetShaderValue(v.Shader, v.Gloss, m.Gloss, Rl.ShaderUniformDataType.Float);
-        if (v.UvTransform >= 0)
-        {
-            var o = m.TextureOffset;
-            var s = m.TextureScale;
-            SetShaderValue(v.Shader, v.UvTransform, new Vector4(o.X, o.Y, s.X, s.Y), Rl.ShaderUniformDataType.Vec4);
-        }
+        for (int k = 0; k < VariantCount; k++)
+            if (_variants[k] is { } v) v.Material = null;
     }
 
     public void Dispose()
     {
-        for (int k = 0; k < VariantCount; k++) UnloadShader(_variants[k].Shader);
+        for (int k = 0; k < VariantCount; k++)
+            if (_variants[k] is { } v) UnloadShader(v.Shader);
     }
 }

@@ -14,8 +14,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.48f));
 
     readonly LitShader _shader;
-    readonly Rl.Material[] _materials = new Rl.Material[LitShader.VariantCount];
     Rl.Material _material;
+    Material _current = null!;
     readonly Rl.Texture2D _white;
     readonly Rl.Texture2D _softDot;
     readonly GpuMeshCache _meshes = new();
@@ -27,7 +27,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     Scene? _scene;
     bool _staticsBuilt;
-    Material? _lastMaterial;
     Rl.Camera3D _camera;
     bool _hasCamera;
     readonly Vector4[] _planes = new Vector4[6];
@@ -39,7 +38,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     readonly Vector4[] _lightPos = new Vector4[LitShader.MaxLights];
     readonly Vector4[] _lightColour = new Vector4[LitShader.MaxLights];
     readonly Vector4[] _lightDir = new Vector4[LitShader.MaxLights];
-    int _variant;
+    readonly Rl.Shader _defaultShader;
     static readonly Comparison<(float distanceSq, MeshRenderer renderer)> FarthestFirst = (a, b) => b.distanceSq.CompareTo(a.distanceSq);
     static readonly Comparison<OpaqueDraw> FrontToBack = (a, b) => a.Late != b.Late ? a.Late.CompareTo(b.Late) : a.Order.CompareTo(b.Order);
 
@@ -61,14 +60,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     public RaylibRenderer(Log? log = null)
     {
-        _shader = new LitShader();
+        _shader = new LitShader(log);
         if (!_shader.Valid) log?.Error("the scene shader did not compile; drawing with raylib's default shader");
-        for (int k = 0; k < LitShader.VariantCount; k++)
-        {
-            _materials[k] = LoadMaterialDefault();
-            if (_shader.Valid) _materials[k].Shader = _shader.ShaderOf(k);
-        }
-        _material = _materials[0];
+        _material = LoadMaterialDefault();
+        _defaultShader = _material.Shader;
         _white = new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
         _softDot = SoftDot();
         _fonts = new FontSet(log);
@@ -197,7 +192,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Vector3 sunColour = sun != null ? Rgb(sun.Color) * sun.Intensity : anyDirectional ? Vector3.Zero : new Vector3(0.85f, 0.82f, 0.75f);
         _shader.SetScene(sunDir, sunColour, Rgb(lighting.Ambient), Rgb(lighting.FogColor), new Vector2(lighting.FogStart, lighting.FogEnd), eye);
         if (OffLights) _lights.Clear();
-        _lastMaterial = null;
 
         // opaque: merged static geometry and the rest, front to back; transparent ones wait
         var batches = _statics.Batches;
@@ -222,12 +216,16 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             _opaque.Add(Opaque(bounds, camPos, -1, r));
         }
         _opaque.Sort(FrontToBack);
+        // opaque pixels replace what is behind them: blending would only read the frame back for nothing
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableColorBlend();
         for (int i = 0; i < _opaque.Count; i++)
         {
             var d = _opaque[i];
             if (d.Renderer != null) DrawRenderer(d.Renderer);
             else DrawBatch(batches[d.Batch]);
         }
+        Rl.Rlgl.EnableColorBlend();
         // transparent surfaces test depth but do not write it, so those behind still show through
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableDepthMask();
@@ -268,28 +266,27 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     void DrawBatch(StaticBatch b)
     {
         UseMaterial(b.Material);
-        UseLights(b.Bounds);
+        Ready(b.Bounds);
         DrawMesh(b.Mesh, _material, Matrix4x4.Identity);
         DrawCalls++;
     }
 
-    /// <summary>Hands the current build the lights that reach a draw's bounds (our space).</summary>
-    void UseLights(Bounds b)
+    /// <summary>Readies the shader build for the current material and the lights that reach a draw's bounds (our space).</summary>
+    void Ready(Bounds b)
     {
-        if ((_variant & LitShader.LitFlag) == 0) return;
-        ulong key = _lights.Pick(b, _lightPos, _lightColour, _lightDir, out int count);
-        _shader.SetLights(_variant, key, _lightPos, _lightColour, _lightDir, count);
+        if (!_shader.Valid || OffShading) { _material.Shader = _defaultShader; return; }
+        var m = _current;
+        int count = 0;
+        ulong key = 0;
+        if (!m.Unlit) key = _lights.Pick(b, _lightPos, _lightColour, _lightDir, out count);
+        int variant = LitShader.VariantOf(m, count);
+        _shader.Prepare(variant, m, key, _lightPos, _lightColour, _lightDir, count);
+        _material.Shader = _shader.ShaderOf(variant);
     }
 
     void UseMaterial(Material m)
     {
-        _variant = _shader.Valid ? LitShader.VariantOf(m) : 0;
-        _material = _materials[_variant];
-        if (!ReferenceEquals(m, _lastMaterial))
-        {
-            _shader.SetMaterial(m);
-            _lastMaterial = m;
-        }
+        _current = m;
         _material.Maps[0].Color = GlSpace.Colour(m.Color);
         _material.Maps[0].Texture = m.Texture != null ? _textures.Get(m.Texture) : _white;
     }
@@ -301,7 +298,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         UseMaterial(r.Material!);
         var world = r.Transform.LocalToWorldMatrix;
         var model = GlSpace.Model(world);
-        if (chunks.Length == 1) UseLights(r.Bounds);
+        if (chunks.Length == 1) Ready(r.Bounds);
         for (int k = 0; k < chunks.Length; k++)
         {
             // a big mesh comes in pieces; each is culled and lit on its own
@@ -309,7 +306,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             {
                 var piece = chunks[k].Bounds.Transformed(world);
                 if (!Visible(piece)) continue;
-                UseLights(piece);
+                Ready(piece);
             }
             DrawMesh(chunks[k].Mesh, _material, model);
             DrawCalls++;
@@ -481,8 +478,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 case GizmoKind.Mesh when g.Mesh != null:
                 {
                     _helperMaterial.Color = g.Color;
-                    _lastMaterial = null;
                     UseMaterial(_helperMaterial);
+                    Ready(default);
                     var chunks = _meshes.Get(g.Mesh);
                     var model = GlSpace.Model(m);
                     for (int k = 0; k < chunks.Length; k++) DrawMesh(chunks[k].Mesh, _material, model);
