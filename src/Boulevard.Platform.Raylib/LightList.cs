@@ -28,7 +28,7 @@ internal sealed class LightList
     /// </summary>
     public void Add(Vector3 position, float range, float cameraDistanceSq, Vector4 glPos, Vector4 colour, Vector4 dir)
     {
-        if (!(range > 0f)) return;
+        if (!(range > 0f) || Reach(range, MathF.Max(colour.X, MathF.Max(colour.Y, colour.Z))) <= 0f) return;
         int slot = Count;
         if (Count == Capacity)
         {
@@ -42,11 +42,24 @@ internal sealed class LightList
             slot--;
         }
         _position[slot] = position;
-        _rangeSq[slot] = range * range;
+        float reach = Reach(range, MathF.Max(colour.X, MathF.Max(colour.Y, colour.Z)));
+        _rangeSq[slot] = reach * reach;
         _cameraDistanceSq[slot] = cameraDistanceSq;
         _glPos[slot] = glPos;
         _colour[slot] = colour;
         _dir[slot] = dir;
+    }
+
+    /// <summary>
+    /// How far a light of <paramref name="range"/> and brightest channel <paramref name="brightness"/> (colour ×
+    /// intensity) visibly reaches: its falloff (1 − d/range)² times the brightness, doubled for the highlight, stays
+    /// under a quarter of a colour step beyond, so a surface only that far away is drawn the same without it.
+    /// </summary>
+    public static float Reach(float range, float brightness)
+    {
+        if (!(brightness > 0f)) return 0f;
+        float faintest = MathF.Min(1f, 0.25f / 255f / (2f * brightness));
+        return range * (1f - MathF.Sqrt(faintest));
     }
 
     void Move(int from, int to)
@@ -59,6 +72,21 @@ internal sealed class LightList
         _dir[to] = _dir[from];
     }
 
+    /// <summary>How many lights reach box <paramref name="b"/> (our space), counting at most <paramref name="max"/>.</summary>
+    public int Reaching(Bounds b, int max)
+    {
+        int count = 0;
+        for (int i = 0; i < Count && count < max; i++)
+            if (Reaches(i, b)) count++;
+        return count;
+    }
+
+    bool Reaches(int i, Bounds b)
+    {
+        Vector3 p = _position[i];
+        return Vector3.DistanceSquared(p, Vector3.Clamp(p, b.Min, b.Max)) < _rangeSq[i];
+    }
+
     /// <summary>
     /// Copies the lights reaching box <paramref name="b"/> (our space), nearest the camera first and at most as
     /// many as the spans hold; returns a key naming that set (one bit per light) and the count.
@@ -68,12 +96,9 @@ internal sealed class LightList
         count = 0;
         ulong key = 0;
         int max = Math.Min(pos.Length, Math.Min(colour.Length, dir.Length));
-        Vector3 min = b.Min, maxCorner = b.Max;
         for (int i = 0; i < Count && count < max; i++)
         {
-            Vector3 p = _position[i];
-            Vector3 nearest = Vector3.Clamp(p, min, maxCorner);
-            if (Vector3.DistanceSquared(p, nearest) >= _rangeSq[i]) continue;
+            if (!Reaches(i, b)) continue;
             pos[count] = _glPos[i];
             colour[count] = _colour[i];
             dir[count] = _dir[i];

@@ -40,17 +40,21 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     readonly Vector4[] _lightDir = new Vector4[LitShader.MaxLights];
     readonly Rl.Shader _defaultShader;
     static readonly Comparison<(float distanceSq, MeshRenderer renderer)> FarthestFirst = (a, b) => b.distanceSq.CompareTo(a.distanceSq);
-    static readonly Comparison<OpaqueDraw> FrontToBack = (a, b) => a.Late != b.Late ? a.Late.CompareTo(b.Late) : a.Order.CompareTo(b.Order);
+    static readonly Comparison<OpaqueDraw> FrontToBack = (a, b) =>
+        a.Late != b.Late ? a.Late.CompareTo(b.Late) : a.Build != b.Build ? a.Build.CompareTo(b.Build) : a.Order.CompareTo(b.Order);
 
     /// <summary>
     /// One opaque draw: a static batch (index) or a renderer. Drawn nearest first so the depth test turns away
     /// hidden pixels before they are shaded; flat ground-like pieces go last, highest first, as they hide little
-    /// and lie under nearly everything.
+    /// and lie under nearly everything. Within each of those, draws are kept together by shader build: software
+    /// OpenGL pays far more for switching builds back and forth than it saves on the pixels that order would hide.
     /// </summary>
-    readonly record struct OpaqueDraw(bool Late, float Order, int Batch, MeshRenderer? Renderer);
+    readonly record struct OpaqueDraw(bool Late, int Build, float Order, int Batch, MeshRenderer? Renderer);
 
-    // profiling switches: BOULEVARD_DRAW_OFF=sky,ui,lights,statics,dynamic,shading
-    static readonly string Off = Environment.GetEnvironmentVariable("BOULEVARD_DRAW_OFF") ?? "";
+    // Switches for finding where a frame's time goes, e.g. BOULEVARD_DRAW_OFF=sky,lights: sky (plain clear),
+    // ui (no canvases), lights (no point or spot lights), statics, dynamic (no merged / no other renderers),
+    // shading (everything in raylib's plain shader).
+    static readonly string[] Off = (Environment.GetEnvironmentVariable("BOULEVARD_DRAW_OFF") ?? "").Split(',', StringSplitOptions.TrimEntries);
     static readonly bool OffSky = Off.Contains("sky"), OffUi = Off.Contains("ui"), OffLights = Off.Contains("lights"),
         OffStatics = Off.Contains("statics"), OffDynamic = Off.Contains("dynamic"), OffShading = Off.Contains("shading");
 
@@ -201,7 +205,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         {
             var b = batches[i];
             if (b.Material.Transparent || OffStatics || !Visible(b.Bounds)) continue;
-            _opaque.Add(Opaque(b.Bounds, camPos, i, null));
+            _opaque.Add(Opaque(b.Bounds, camPos, i, null, b.Material));
         }
         for (int i = 0; i < all.Count; i++)
         {
@@ -213,7 +217,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 _transparent.Add((Vector3.DistanceSquared(bounds.Center, camPos), r));
                 continue;
             }
-            _opaque.Add(Opaque(bounds, camPos, -1, r));
+            _opaque.Add(Opaque(bounds, camPos, -1, r, r.Material));
         }
         _opaque.Sort(FrontToBack);
         // opaque pixels replace what is behind them: blending would only read the frame back for nothing
@@ -255,12 +259,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _lights.Add(l.Transform.Position, l.Range, cameraDistanceSq, new Vector4(p, 1f / l.Range), new Vector4(Rgb(l.Color) * l.Intensity, 1f), new Vector4(d, cone));
     }
 
-    static OpaqueDraw Opaque(Bounds b, Vector3 camPos, int batch, MeshRenderer? renderer)
+    OpaqueDraw Opaque(Bounds b, Vector3 camPos, int batch, MeshRenderer? renderer, Material m)
     {
+        int lights = m.Unlit ? 0 : _lights.Reaching(b, LitShader.MaxLights);
         Vector3 e = b.Extents;
         bool flat = e.Y <= 0.1f && MathF.Max(e.X, e.Z) >= 8f * e.Y;
         float order = flat ? -b.Max.Y : Vector3.DistanceSquared(camPos, Vector3.Clamp(camPos, b.Min, b.Max));
-        return new OpaqueDraw(flat, order, batch, renderer);
+        return new OpaqueDraw(flat, LitShader.VariantOf(m, lights), order, batch, renderer);
     }
 
     void DrawBatch(StaticBatch b)

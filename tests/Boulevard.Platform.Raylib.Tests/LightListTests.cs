@@ -12,8 +12,8 @@ public class LightListTests
         for (int i = 0; i < lights.Length; i++)
         {
             var (p, r, d) = lights[i];
-            // the colour's red channel tags the light so a test can tell which were picked
-            list.Add(p, r, d, new Vector4(p, 1f / r), new Vector4(i, 0f, 0f, 1f), new Vector4(0f, -1f, 0f, -2f));
+            // the colour's unused fourth channel tags the light so a test can tell which were picked
+            list.Add(p, r, d, new Vector4(p, 1f / r), new Vector4(1f, 1f, 1f, i), new Vector4(0f, -1f, 0f, -2f));
         }
         return list;
     }
@@ -23,7 +23,7 @@ public class LightListTests
         Span<Vector4> pos = stackalloc Vector4[room], colour = stackalloc Vector4[room], dir = stackalloc Vector4[room];
         list.Pick(b, pos, colour, dir, out int count);
         var tags = new float[count];
-        for (int i = 0; i < count; i++) tags[i] = colour[i].X;
+        for (int i = 0; i < count; i++) tags[i] = colour[i].W;
         return tags;
     }
 
@@ -32,7 +32,8 @@ public class LightListTests
     [InlineData(3f, 0f, 0f, 2.5f, true)]   // reaches the near face
     [InlineData(3f, 0f, 0f, 2f, false)]    // exactly touching the face: contributes nothing
     [InlineData(3f, 3f, 0f, 2.5f, false)]  // past the edge: the corner is 2.83 away
-    [InlineData(3f, 3f, 3f, 3.5f, true)]   // corner at 3.46
+    [InlineData(3f, 3f, 3f, 3.6f, true)]   // corner at 3.46
+    [InlineData(3f, 0f, 0f, 2.04f, false)] // in range, but what would arrive is too faint to show
     public void A_light_is_picked_when_its_range_reaches_the_box(float x, float y, float z, float range, bool expected)
     {
         var list = With((new Vector3(x, y, z), range, 1f));
@@ -58,7 +59,7 @@ public class LightListTests
         for (int i = 0; i < LightList.Capacity + 10; i++)
         {
             float d = LightList.Capacity + 10 - i; // later lights are nearer
-            list.Add(Vector3.Zero, 2f, d, new Vector4(0, 0, 0, 0.5f), new Vector4(d, 0, 0, 1), default);
+            list.Add(Vector3.Zero, 2f, d, new Vector4(0, 0, 0, 0.5f), new Vector4(1, 1, 1, d), default);
         }
         Assert.Equal(LightList.Capacity, list.Count);
         var tags = Picked(list, UnitBox);
@@ -70,6 +71,18 @@ public class LightListTests
         Assert.Equal(0xFFUL, all);
         Assert.Equal(0UL, none);
         Assert.Equal(0, count);
+    }
+
+    [Theory]
+    [InlineData(12f, 1.6f)]
+    [InlineData(8f, 0.2f)]
+    [InlineData(30f, 10f)]
+    public void Beyond_its_visible_reach_a_light_adds_under_a_quarter_of_a_colour_step(float range, float brightness)
+    {
+        float reach = LightList.Reach(range, brightness);
+        Assert.InRange(reach, range * 0.9f, range);
+        float falloff = (1f - reach / range) * (1f - reach / range);
+        Assert.Equal(0.25f / 255f, falloff * 2f * brightness, 5);
     }
 
     [Theory]
