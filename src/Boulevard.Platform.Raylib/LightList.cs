@@ -72,14 +72,25 @@ internal sealed class LightList
         _dir[to] = _dir[from];
     }
 
-    /// <summary>How many lights reach box <paramref name="b"/> (our space), counting at most <paramref name="max"/>.</summary>
-    public int Reaching(Bounds b, int max)
+    /// <summary>
+    /// How many lights reach box <paramref name="b"/> (our space), counting at most <paramref name="max"/>, and
+    /// whether any of those is a spot.
+    /// </summary>
+    public int Reaching(Bounds b, int max, out bool spots)
     {
         int count = 0;
+        spots = false;
         for (int i = 0; i < Count && count < max; i++)
-            if (Reaches(i, b)) count++;
+            if (Reaches(i, b))
+            {
+                count++;
+                spots |= IsSpot(i);
+            }
         return count;
     }
+
+    // the cone's cosine in the direction's fourth channel: −2 marks a point light
+    bool IsSpot(int i) => _dir[i].W > -1.5f;
 
     bool Reaches(int i, Bounds b)
     {
@@ -89,11 +100,13 @@ internal sealed class LightList
 
     /// <summary>
     /// Copies the lights reaching box <paramref name="b"/> (our space), nearest the camera first and at most as
-    /// many as the spans hold; returns a key naming that set (one bit per light) and the count.
+    /// many as the spans hold; returns a key naming that set (one bit per light), the count and whether any is a
+    /// spot.
     /// </summary>
-    public ulong Pick(Bounds b, Span<Vector4> pos, Span<Vector4> colour, Span<Vector4> dir, out int count)
+    public ulong Pick(Bounds b, Span<Vector4> pos, Span<Vector4> colour, Span<Vector4> dir, out int count, out bool spots)
     {
         count = 0;
+        spots = false;
         ulong key = 0;
         int max = Math.Min(pos.Length, Math.Min(colour.Length, dir.Length));
         for (int i = 0; i < Count && count < max; i++)
@@ -102,6 +115,7 @@ internal sealed class LightList
             pos[count] = _glPos[i];
             colour[count] = _colour[i];
             dir[count] = _dir[i];
+            spots |= IsSpot(i);
             count++;
             key |= 1UL << i;
         }

@@ -14,8 +14,11 @@ namespace Boulevard.Platform.Raylib;
 internal sealed class LitShader : IDisposable
 {
     public const int MaxLights = 8;
-    /// <summary>Two unlit builds (plain, textured), then for plain and textured one lit build per light count.</summary>
-    public const int VariantCount = 2 + 2 * (MaxLights + 1);
+    /// <summary>
+    /// Two unlit builds (plain, textured), then lit ones: plain or textured, point lights only or with spots, and
+    /// one per light count.
+    /// </summary>
+    public const int VariantCount = 2 + 4 * (MaxLights + 1);
 
     const string VertexSource = """
         #version 330
@@ -49,7 +52,7 @@ internal sealed class LitShader : IDisposable
                 vec3 ld = d * inv;
                 float att = max(1.0 - dl2 * inv * lightPos[#].w, 0.0);
                 att *= att;
-                att *= smoothstep(lightDir[#].w, lightDir[#].w + 0.08, dot(-ld, lightDir[#].xyz));
+                SPOT
                 float nl = max(dot(n, ld), 0.0);
                 light += lightColor[#].rgb * (nl * att);
                 // the highlight's power of 48 by squaring: far cheaper than pow() in software
@@ -59,6 +62,8 @@ internal sealed class LitShader : IDisposable
             }
 
         """;
+
+    const string SpotSource = "        att *= smoothstep(lightDir[#].w, lightDir[#].w + 0.08, dot(-ld, lightDir[#].xyz));\n";
 
     const string FragmentSource = """
         in vec3 fragPosition;
@@ -141,26 +146,33 @@ internal sealed class LitShader : IDisposable
     {
         _log = log;
         // the plain builds settle whether the shader works here at all
-        Valid = Get(VariantOf(false, false, 0)).Valid && Get(VariantOf(true, false, 0)).Valid;
+        Valid = Get(VariantOf(false, false, 0, false)).Valid && Get(VariantOf(true, false, 0, false)).Valid;
     }
 
     public bool Valid { get; }
 
-    /// <summary>Which build draws a surface lit by <paramref name="lights"/> lights (ignored when unlit).</summary>
-    public static int VariantOf(bool lit, bool textured, int lights) =>
-        !lit ? (textured ? 1 : 0) : 2 + (textured ? MaxLights + 1 : 0) + Math.Clamp(lights, 0, MaxLights);
+    /// <summary>
+    /// Which build draws a surface lit by <paramref name="lights"/> lights, <paramref name="spots"/> when any of
+    /// them is a spot (both ignored when unlit).
+    /// </summary>
+    public static int VariantOf(bool lit, bool textured, int lights, bool spots) =>
+        !lit ? (textured ? 1 : 0) : 2 + ((textured ? 2 : 0) + (spots ? 1 : 0)) * (MaxLights + 1) + Math.Clamp(lights, 0, MaxLights);
 
-    public static int VariantOf(Material m, int lights) => VariantOf(!m.Unlit, m.Texture != null, lights);
+    public static int VariantOf(Material m, int lights, bool spots) => VariantOf(!m.Unlit, m.Texture != null, lights, spots);
 
     public static bool IsLit(int variant) => variant >= 2;
 
     internal static string FragmentFor(int variant)
     {
         bool lit = IsLit(variant);
-        bool textured = lit ? variant >= 2 + MaxLights + 1 : variant == 1;
+        int kind = lit ? (variant - 2) / (MaxLights + 1) : 0;
+        bool textured = lit ? kind >= 2 : variant == 1;
+        bool spots = lit && (kind & 1) != 0;
         int lights = lit ? (variant - 2) % (MaxLights + 1) : 0;
+        // a point light's cone term is 1 everywhere: builds without spots leave it out
+        string one = LightSource.Replace("SPOT\n", spots ? SpotSource : "");
         var unrolled = new System.Text.StringBuilder();
-        for (int i = 0; i < lights; i++) unrolled.Append(LightSource.Replace("#", i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        for (int i = 0; i < lights; i++) unrolled.Append(one.Replace("#", i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         string defines = "#version 330\n" + (lit ? "#define LIT\n" : "") + (textured ? "#define TEXTURED\n" : "");
         return defines + FragmentSource.Replace("LIGHTS\n", unrolled.ToString());
     }
@@ -197,7 +209,7 @@ internal sealed class LitShader : IDisposable
     {
         var v = Get(variant);
         if (v.Valid) return v.Shader;
-        return Get(IsLit(variant) ? VariantOf(true, false, 0) : 0).Shader;
+        return Get(IsLit(variant) ? VariantOf(true, false, 0, false) : 0).Shader;
     }
 
     public void SetScene(Vector3 sunDirGl, Vector3 sunColour, Vector3 ambient, Vector3 fogColour, Vector2 fogRange, Vector3 viewPosGl)

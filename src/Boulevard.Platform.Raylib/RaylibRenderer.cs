@@ -261,11 +261,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     OpaqueDraw Opaque(Bounds b, Vector3 camPos, int batch, MeshRenderer? renderer, Material m)
     {
-        int lights = m.Unlit ? 0 : _lights.Reaching(b, LitShader.MaxLights);
+        bool spots = false;
+        int lights = m.Unlit ? 0 : _lights.Reaching(b, LitShader.MaxLights, out spots);
         Vector3 e = b.Extents;
         bool flat = e.Y <= 0.1f && MathF.Max(e.X, e.Z) >= 8f * e.Y;
         float order = flat ? -b.Max.Y : Vector3.DistanceSquared(camPos, Vector3.Clamp(camPos, b.Min, b.Max));
-        return new OpaqueDraw(flat, LitShader.VariantOf(m, lights), order, batch, renderer);
+        return new OpaqueDraw(flat, LitShader.VariantOf(m, lights, spots), order, batch, renderer);
     }
 
     void DrawBatch(StaticBatch b)
@@ -283,8 +284,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var m = _current;
         int count = 0;
         ulong key = 0;
-        if (!m.Unlit) key = _lights.Pick(b, _lightPos, _lightColour, _lightDir, out count);
-        int variant = LitShader.VariantOf(m, count);
+        bool spots = false;
+        if (!m.Unlit) key = _lights.Pick(b, _lightPos, _lightColour, _lightDir, out count, out spots);
+        int variant = LitShader.VariantOf(m, count, spots);
         _shader.Prepare(variant, m, key, _lightPos, _lightColour, _lightDir, count);
         _material.Shader = _shader.ShaderOf(variant);
     }

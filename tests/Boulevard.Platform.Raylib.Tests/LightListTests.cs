@@ -21,7 +21,7 @@ public class LightListTests
     static float[] Picked(LightList list, Bounds b, int room = LitShader.MaxLights)
     {
         Span<Vector4> pos = stackalloc Vector4[room], colour = stackalloc Vector4[room], dir = stackalloc Vector4[room];
-        list.Pick(b, pos, colour, dir, out int count);
+        list.Pick(b, pos, colour, dir, out int count, out _);
         var tags = new float[count];
         for (int i = 0; i < count; i++) tags[i] = colour[i].W;
         return tags;
@@ -66,11 +66,29 @@ public class LightListTests
         Assert.Equal(new float[] { 1, 2, 3, 4, 5, 6, 7, 8 }, tags);
 
         Span<Vector4> p = stackalloc Vector4[8], c = stackalloc Vector4[8], dir = stackalloc Vector4[8];
-        ulong all = list.Pick(UnitBox, p, c, dir, out _);
-        ulong none = list.Pick(new Bounds(new Vector3(100, 0, 0), Vector3.One), p, c, dir, out int count);
+        ulong all = list.Pick(UnitBox, p, c, dir, out _, out _);
+        ulong none = list.Pick(new Bounds(new Vector3(100, 0, 0), Vector3.One), p, c, dir, out int count, out _);
         Assert.Equal(0xFFUL, all);
         Assert.Equal(0UL, none);
         Assert.Equal(0, count);
+    }
+
+    [Fact]
+    public void Spots_are_reported_only_when_one_reaches()
+    {
+        var list = new LightList();
+        list.Add(new Vector3(0, 3, 0), 5f, 1f, default, Vector4.One, new Vector4(0, -1, 0, -2f));       // point, reaches
+        list.Add(new Vector3(40, 3, 0), 5f, 2f, default, Vector4.One, new Vector4(0, -1, 0, 0.9f));     // spot, far
+        Span<Vector4> p = stackalloc Vector4[8], c = stackalloc Vector4[8], d = stackalloc Vector4[8];
+        list.Pick(UnitBox, p, c, d, out int count, out bool spots);
+        Assert.Equal((1, false), (count, spots));
+        Assert.Equal(1, list.Reaching(UnitBox, 8, out spots));
+        Assert.False(spots);
+        var wide = new Bounds(new Vector3(20, 0, 0), new Vector3(21, 1, 1));
+        list.Pick(wide, p, c, d, out count, out spots);
+        Assert.Equal((2, true), (count, spots));
+        Assert.Equal(1, list.Reaching(wide, 1, out spots)); // counting stops at the cap, before the spot
+        Assert.False(spots);
     }
 
     [Theory]

@@ -10,16 +10,16 @@ public class LitShaderSourceTests
     }
 
     [Theory]
-    [InlineData(false, false, 0)]
-    [InlineData(false, true, 5)]   // unlit: the light count does not matter
-    [InlineData(true, false, 0)]
-    [InlineData(true, false, 1)]
-    [InlineData(true, true, 3)]
-    [InlineData(true, true, LitShader.MaxLights)]
-    [InlineData(true, false, LitShader.MaxLights + 4)] // more than a build takes: clamped
-    public void Each_build_writes_out_exactly_its_lights_with_no_loop(bool lit, bool textured, int lights)
+    [InlineData(false, false, 0, false)]
+    [InlineData(false, true, 5, true)]   // unlit: the lights do not matter
+    [InlineData(true, false, 0, false)]
+    [InlineData(true, false, 1, true)]
+    [InlineData(true, true, 3, false)]
+    [InlineData(true, true, LitShader.MaxLights, true)]
+    [InlineData(true, false, LitShader.MaxLights + 4, false)] // more than a build takes: clamped
+    public void Each_build_writes_out_exactly_its_lights_with_no_loop(bool lit, bool textured, int lights, bool spots)
     {
-        int variant = LitShader.VariantOf(lit, textured, lights);
+        int variant = LitShader.VariantOf(lit, textured, lights, spots);
         Assert.InRange(variant, 0, LitShader.VariantCount - 1);
         string source = LitShader.FragmentFor(variant);
 
@@ -28,6 +28,8 @@ public class LitShaderSourceTests
         Assert.DoesNotContain("LIGHTS", source);
         Assert.DoesNotContain("for (", source);
         Assert.DoesNotContain("[#]", source);
+        Assert.DoesNotContain("SPOT", source);
+        Assert.Equal(spots ? expected : 0, Count(source, "smoothstep(lightDir["));
         Assert.Equal(expected, Count(source, "vec3 d = lightPos["));
         for (int i = 0; i < expected; i++) Assert.Contains($"lightPos[{i}].xyz", source);
         Assert.Equal(lit, source.Contains("#define LIT\n"));
@@ -40,8 +42,9 @@ public class LitShaderSourceTests
         var seen = new HashSet<int>();
         foreach (bool lit in new[] { false, true })
             foreach (bool textured in new[] { false, true })
-                for (int n = 0; n <= (lit ? LitShader.MaxLights : 0); n++)
-                    Assert.True(seen.Add(LitShader.VariantOf(lit, textured, n)));
+                foreach (bool spots in lit ? new[] { false, true } : new[] { false })
+                    for (int n = 0; n <= (lit ? LitShader.MaxLights : 0); n++)
+                        Assert.True(seen.Add(LitShader.VariantOf(lit, textured, n, spots)));
         Assert.Equal(LitShader.VariantCount, seen.Count);
     }
 }
