@@ -7,9 +7,9 @@ namespace Boulevard.Platform.Raylib;
 /// <summary>
 /// The scene's shader: a sun with a soft wrap, hemisphere ambient, up to eight point or spot lights, a glossy
 /// highlight, emission, texture offset and scale, and distance fog into the sky's horizon colour. It comes in
-/// builds (lit or unlit, textured or not, and for lit ones the number of lights, written out one after another)
-/// because software OpenGL pays for what a build could do rather than what it does: both sides of a branch run,
-/// and a loop over the lights slows the whole shader even when it runs no times. Builds are compiled on first use.
+/// builds (lit or unlit, textured or not, and for lit ones the number of lights, written out one after another,
+/// with or without spot cones) because software OpenGL runs both sides of a branch and pays for every light a
+/// shader could loop over: each build does only the work its draws need. Builds are compiled on first use.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {

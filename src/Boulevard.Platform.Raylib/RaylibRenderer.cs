@@ -39,6 +39,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     readonly Vector4[] _lightColour = new Vector4[LitShader.MaxLights];
     readonly Vector4[] _lightDir = new Vector4[LitShader.MaxLights];
     readonly Rl.Shader _defaultShader;
+    bool _opaquePass, _blending = true;
     static readonly Comparison<(float distanceSq, MeshRenderer renderer)> FarthestFirst = (a, b) => b.distanceSq.CompareTo(a.distanceSq);
     static readonly Comparison<OpaqueDraw> FrontToBack = (a, b) =>
         a.Late != b.Late ? a.Late.CompareTo(b.Late) : a.Build != b.Build ? a.Build.CompareTo(b.Build) : a.Order.CompareTo(b.Order);
@@ -46,8 +47,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>
     /// One opaque draw: a static batch (index) or a renderer. Drawn nearest first so the depth test turns away
     /// hidden pixels before they are shaded; flat ground-like pieces go last, highest first, as they hide little
-    /// and lie under nearly everything. Within each of those, draws are kept together by shader build: software
-    /// OpenGL pays far more for switching builds back and forth than it saves on the pixels that order would hide.
+    /// and lie under nearly everything. Within each of those, draws sharing a shader build are kept together so
+    /// the builds and their lights are switched as few times as possible.
     /// </summary>
     readonly record struct OpaqueDraw(bool Late, int Build, float Order, int Batch, MeshRenderer? Renderer);
 
@@ -220,16 +221,16 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             _opaque.Add(Opaque(bounds, camPos, -1, r, r.Material));
         }
         _opaque.Sort(FrontToBack);
-        // opaque pixels replace what is behind them: blending would only read the frame back for nothing
         Rl.Rlgl.DrawRenderBatchActive();
-        Rl.Rlgl.DisableColorBlend();
+        _opaquePass = true;
         for (int i = 0; i < _opaque.Count; i++)
         {
             var d = _opaque[i];
             if (d.Renderer != null) DrawRenderer(d.Renderer);
             else DrawBatch(batches[d.Batch]);
         }
-        Rl.Rlgl.EnableColorBlend();
+        _opaquePass = false;
+        Blend(true);
         // transparent surfaces test depth but do not write it, so those behind still show through
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableDepthMask();
@@ -280,6 +281,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Readies the shader build for the current material and the lights that reach a draw's bounds (our space).</summary>
     void Ready(Bounds b)
     {
+        // an opaque surface in plain colour replaces what is behind it: blending would only read the frame back
+        // for nothing; a texture may still have see-through parts, so textured ones keep it
+        Blend(!_opaquePass || _current.Texture != null);
         if (!_shader.Valid || OffShading) { _material.Shader = _defaultShader; return; }
         var m = _current;
         int count = 0;
@@ -289,6 +293,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         int variant = LitShader.VariantOf(m, count, spots);
         _shader.Prepare(variant, m, key, _lightPos, _lightColour, _lightDir, count);
         _material.Shader = _shader.ShaderOf(variant);
+    }
+
+    void Blend(bool on)
+    {
+        if (on == _blending) return;
+        _blending = on;
+        if (on) Rl.Rlgl.EnableColorBlend(); else Rl.Rlgl.DisableColorBlend();
     }
 
     void UseMaterial(Material m)
