@@ -5,12 +5,20 @@ using static Raylib_cs.Raylib;
 namespace Boulevard.Platform.Raylib;
 
 /// <summary>
-/// The scene's one shader: a sun with a soft wrap, hemisphere ambient, up to eight point or spot lights, a
-/// glossy highlight, emission, texture offset and scale, and distance fog into the sky's horizon colour.
+/// The scene's shader: a sun with a soft wrap, hemisphere ambient, up to eight point or spot lights, a glossy
+/// highlight, emission, texture offset and scale, and distance fog into the sky's horizon colour. It comes in
+/// builds (lit or unlit, textured or not, and for lit ones the number of lights, written out one after another,
+/// with or without spot cones) because software OpenGL runs both sides of a branch and pays for every light a
+/// shader could loop over: each build does only the work its draws need. Builds are compiled on first use.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxLights = 8;
+    /// <summary>
+    /// Two unlit builds (plain, textured), then lit ones: plain or textured, point lights only or with spots, and
+    /// one per light count.
+    /// </summary>
+    public const int VariantCount = 2 + 4 * (MaxLights + 1);
 
     const string VertexSource = """
         #version 330
@@ -35,8 +43,29 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    /// <summary>One light's share, written out once per light of a build; # stands for its index.</summary>
+    const string LightSource = """
+            {
+                vec3 d = lightPos[#].xyz - fragPosition;
+                float dl2 = dot(d, d);
+                float inv = inversesqrt(max(dl2, 1e-8));
+                vec3 ld = d * inv;
+                float att = max(1.0 - dl2 * inv * lightPos[#].w, 0.0);
+                att *= att;
+                SPOT
+                float nl = max(dot(n, ld), 0.0);
+                light += lightColor[#].rgb * (nl * att);
+                // the highlight's power of 48 by squaring: far cheaper than pow() in software
+                float s = max(dot(n, normalize(ld + v)), 0.0);
+                s *= s; s *= s; s *= s; s *= s;
+                highlight += lightColor[#].rgb * (gloss * att * s * s * s);
+            }
+
+        """;
+
+    const string SpotSource = "        att *= smoothstep(lightDir[#].w, lightDir[#].w + 0.08, dot(-ld, lightDir[#].xyz));\n";
+
     const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -45,7 +74,6 @@ internal sealed class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float gloss;
-        uniform int unlit;
         uniform vec4 uvTransform;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -53,7 +81,6 @@ internal sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPos;
-        uniform int lightCount;
         uniform vec4 lightPos[8];
         uniform vec4 lightColor[8];
         uniform vec4 lightDir[8];
@@ -61,10 +88,15 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
+        #ifdef TEXTURED
             vec2 uv = fragTexCoord * uvTransform.zw + uvTransform.xy;
             vec4 base = texture(texture0, uv) * colDiffuse * fragColor;
-            if (unlit == 1) { finalColor = vec4(base.rgb + emission, base.a); return; }
-
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
+        #ifndef LIT
+            finalColor = vec4(base.rgb + emission, base.a);
+        #else
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 toEye = viewPos - fragPosition;
@@ -81,89 +113,171 @@ internal sealed class LitShader : IDisposable
             vec3 light = sky + sunColor * diffuse;
             vec3 highlight = sunColor * spec;
 
-            for (int i = 0; i < lightCount; i++)
-            {
-                vec3 d = lightPos[i].xyz - fragPosition;
-                float r = lightPos[i].w;
-                float dl = length(d);
-                if (dl >= r) continue;
-                vec3 ld = d / max(dl, 1e-4);
-                float att = 1.0 - dl / r;
-                att *= att;
-                if (lightDir[i].w > -1.5)
-                    att *= smoothstep(lightDir[i].w, lightDir[i].w + 0.08, dot(-ld, lightDir[i].xyz));
-                float nl = max(dot(n, ld), 0.0);
-                light += lightColor[i].rgb * nl * att;
-                vec3 hh = normalize(ld + v);
-                highlight += lightColor[i].rgb * gloss * pow(max(dot(n, hh), 0.0), 48.0) * att * step(0.0, nl);
-            }
-
+            // lightPos.w holds 1/range; lightDir.w the cone's cosine, -2 for a point light, where the
+            // smoothstep is 1 everywhere, so points and spots share one branch-free path
+        LIGHTS
             vec3 colour = base.rgb * light + highlight + emission;
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
             colour = mix(colour, fogColor, fog * fog * (3.0 - 2.0 * fog));
             finalColor = vec4(colour, base.a);
+        #endif
         }
         """;
 
-    readonly int _emission, _gloss, _unlit, _uvTransform, _sunDir, _sunColor, _ambient, _fogColor, _fogRange,
-        _viewPos, _lightCount, _lightPos, _lightColor, _lightDir;
-
-    public LitShader()
+    sealed class Variant
     {
-        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-        Valid = IsShaderValid(Shader);
-        _emission = GetShaderLocation(Shader, "emission");
-        _gloss = GetShaderLocation(Shader, "gloss");
-        _unlit = GetShaderLocation(Shader, "unlit");
-        _uvTransform = GetShaderLocation(Shader, "uvTransform");
-        _sunDir = GetShaderLocation(Shader, "sunDir");
-        _sunColor = GetShaderLocation(Shader, "sunColor");
-        _ambient = GetShaderLocation(Shader, "ambient");
-        _fogColor = GetShaderLocation(Shader, "fogColor");
-        _fogRange = GetShaderLocation(Shader, "fogRange");
-        _viewPos = GetShaderLocation(Shader, "viewPos");
-        _lightCount = GetShaderLocation(Shader, "lightCount");
-        _lightPos = GetShaderLocation(Shader, "lightPos");
-        _lightColor = GetShaderLocation(Shader, "lightColor");
-        _lightDir = GetShaderLocation(Shader, "lightDir");
+        public Rl.Shader Shader;
+        public bool Valid;
+        public int Emission, Gloss, UvTransform, SunDir, SunColor, Ambient, FogColor, FogRange, ViewPos,
+            LightPos, LightColor, LightDir;
+        /// <summary>What this build was last handed, so nothing unchanged is sent again.</summary>
+        public ulong LightKey = ulong.MaxValue;
+        public Material? Material;
+        public int SceneStamp = -1;
     }
 
-    public Rl.Shader Shader { get; }
+    readonly Variant?[] _variants = new Variant?[VariantCount];
+    readonly Log? _log;
+    int _sceneStamp;
+    Vector3 _sunDir, _sunColour, _ambient, _fogColour, _viewPos;
+    Vector2 _fogRange;
+
+    public LitShader(Log? log = null)
+    {
+        _log = log;
+        // the plain builds settle whether the shader works here at all
+        Valid = Get(VariantOf(false, false, 0, false)).Valid && Get(VariantOf(true, false, 0, false)).Valid;
+    }
+
     public bool Valid { get; }
+
+    /// <summary>
+    /// Which build draws a surface lit by <paramref name="lights"/> lights, <paramref name="spots"/> when any of
+    /// them is a spot (both ignored when unlit).
+    /// </summary>
+    public static int VariantOf(bool lit, bool textured, int lights, bool spots) =>
+        !lit ? (textured ? 1 : 0) : 2 + ((textured ? 2 : 0) + (spots ? 1 : 0)) * (MaxLights + 1) + Math.Clamp(lights, 0, MaxLights);
+
+    public static int VariantOf(Material m, int lights, bool spots) => VariantOf(!m.Unlit, m.Texture != null, lights, spots);
+
+    public static bool IsLit(int variant) => variant >= 2;
+
+    internal static string FragmentFor(int variant)
+    {
+        bool lit = IsLit(variant);
+        int kind = lit ? (variant - 2) / (MaxLights + 1) : 0;
+        bool textured = lit ? kind >= 2 : variant == 1;
+        bool spots = lit && (kind & 1) != 0;
+        int lights = lit ? (variant - 2) % (MaxLights + 1) : 0;
+        // a point light's cone term is 1 everywhere: builds without spots leave it out
+        string one = LightSource.Replace("SPOT\n", spots ? SpotSource : "");
+        var unrolled = new System.Text.StringBuilder();
+        for (int i = 0; i < lights; i++) unrolled.Append(one.Replace("#", i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        string defines = "#version 330\n" + (lit ? "#define LIT\n" : "") + (textured ? "#define TEXTURED\n" : "");
+        return defines + FragmentSource.Replace("LIGHTS\n", unrolled.ToString());
+    }
+
+    Variant Get(int variant)
+    {
+        var v = _variants[variant];
+        if (v != null) return v;
+        var shader = LoadShaderFromMemory(VertexSource, FragmentFor(variant));
+        v = new Variant
+        {
+            Shader = shader,
+            Valid = IsShaderValid(shader),
+            Emission = GetShaderLocation(shader, "emission"),
+            Gloss = GetShaderLocation(shader, "gloss"),
+            UvTransform = GetShaderLocation(shader, "uvTransform"),
+            SunDir = GetShaderLocation(shader, "sunDir"),
+            SunColor = GetShaderLocation(shader, "sunColor"),
+            Ambient = GetShaderLocation(shader, "ambient"),
+            FogColor = GetShaderLocation(shader, "fogColor"),
+            FogRange = GetShaderLocation(shader, "fogRange"),
+            ViewPos = GetShaderLocation(shader, "viewPos"),
+            LightPos = GetShaderLocation(shader, "lightPos"),
+            LightColor = GetShaderLocation(shader, "lightColor"),
+            LightDir = GetShaderLocation(shader, "lightDir"),
+        };
+        if (!v.Valid && variant >= 2) _log?.Warning($"a scene shader build ({variant}) did not compile");
+        _variants[variant] = v;
+        return v;
+    }
+
+    /// <summary>The build to draw with; one that did not compile gives way to the plain lit or unlit one.</summary>
+    public Rl.Shader ShaderOf(int variant)
+    {
+        var v = Get(variant);
+        if (v.Valid) return v.Shader;
+        return Get(IsLit(variant) ? VariantOf(true, false, 0, false) : 0).Shader;
+    }
 
     public void SetScene(Vector3 sunDirGl, Vector3 sunColour, Vector3 ambient, Vector3 fogColour, Vector2 fogRange, Vector3 viewPosGl)
     {
-        SetShaderValue(Shader, _sunDir, sunDirGl, Rl.ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _sunColor, sunColour, Rl.ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _ambient, ambient, Rl.ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _fogColor, fogColour, Rl.ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _fogRange, fogRange, Rl.ShaderUniformDataType.Vec2);
-        SetShaderValue(Shader, _viewPos, viewPosGl, Rl.ShaderUniformDataType.Vec3);
+        _sunDir = sunDirGl;
+        _sunColour = sunColour;
+        _ambient = ambient;
+        _fogColour = fogColour;
+        _fogRange = fogRange;
+        _viewPos = viewPosGl;
+        _sceneStamp++;
+        // materials may have changed since the last frame
+        Forget();
     }
 
-    /// <summary>Point and spot lights: position + range, colour × intensity, direction + cosine of the cone (−2: point).</summary>
-    public void SetLights(ReadOnlySpan<Vector4> pos, ReadOnlySpan<Vector4> colour, ReadOnlySpan<Vector4> dir, int count)
+    /// <summary>
+    /// Readies a build for the next draw: the scene's sun, ambient and fog, the material's numbers, and its point
+    /// and spot lights (position + 1/range, colour × intensity, direction + cosine of the cone, −2: point).
+    /// <paramref name="key"/> names the light set; what a build already holds is not sent again.
+    /// </summary>
+    public void Prepare(int variant, Material m, ulong key, ReadOnlySpan<Vector4> pos, ReadOnlySpan<Vector4> colour, ReadOnlySpan<Vector4> dir, int count)
     {
-        SetShaderValue(Shader, _lightCount, count, Rl.ShaderUniformDataType.Int);
-        if (count == 0) return;
+        var v = Get(variant);
+        if (!v.Valid) return;
+        if (IsLit(variant) && v.SceneStamp != _sceneStamp)
+        {
+            v.SceneStamp = _sceneStamp;
+            v.LightKey = ulong.MaxValue;
+            SetShaderValue(v.Shader, v.SunDir, _sunDir, Rl.ShaderUniformDataType.Vec3);
+            SetShaderValue(v.Shader, v.SunColor, _sunColour, Rl.ShaderUniformDataType.Vec3);
+            SetShaderValue(v.Shader, v.Ambient, _ambient, Rl.ShaderUniformDataType.Vec3);
+            SetShaderValue(v.Shader, v.FogColor, _fogColour, Rl.ShaderUniformDataType.Vec3);
+            SetShaderValue(v.Shader, v.FogRange, _fogRange, Rl.ShaderUniformDataType.Vec2);
+            SetShaderValue(v.Shader, v.ViewPos, _viewPos, Rl.ShaderUniformDataType.Vec3);
+        }
+        if (!ReferenceEquals(v.Material, m))
+        {
+            v.Material = m;
+            var e = m.Emission;
+            SetShaderValue(v.Shader, v.Emission, new Vector3(e.R, e.G, e.B), Rl.ShaderUniformDataType.Vec3);
+            if (v.Gloss >= 0) SetShaderValue(v.Shader, v.Gloss, m.Gloss, Rl.ShaderUniformDataType.Float);
+            if (v.UvTransform >= 0)
+            {
+                var o = m.TextureOffset;
+                var s = m.TextureScale;
+                SetShaderValue(v.Shader, v.UvTransform, new Vector4(o.X, o.Y, s.X, s.Y), Rl.ShaderUniformDataType.Vec4);
+            }
+        }
+        if (count == 0 || v.LightKey == key || v.LightPos < 0) return;
+        v.LightKey = key;
         unsafe
         {
-            fixed (Vector4* p = pos) SetShaderValueV(Shader, _lightPos, p, Rl.ShaderUniformDataType.Vec4, count);
-            fixed (Vector4* c = colour) SetShaderValueV(Shader, _lightColor, c, Rl.ShaderUniformDataType.Vec4, count);
-            fixed (Vector4* d = dir) SetShaderValueV(Shader, _lightDir, d, Rl.ShaderUniformDataType.Vec4, count);
+            fixed (Vector4* p = pos) SetShaderValueV(v.Shader, v.LightPos, p, Rl.ShaderUniformDataType.Vec4, count);
+            fixed (Vector4* c = colour) SetShaderValueV(v.Shader, v.LightColor, c, Rl.ShaderUniformDataType.Vec4, count);
+            fixed (Vector4* d = dir) SetShaderValueV(v.Shader, v.LightDir, d, Rl.ShaderUniformDataType.Vec4, count);
         }
     }
 
-    public void SetMaterial(Material m)
+    /// <summary>Forgets what the builds hold, for when a material's numbers may have changed since.</summary>
+    public void Forget()
     {
-        var e = m.Emission;
-        SetShaderValue(Shader, _emission, new Vector3(e.R, e.G, e.B), Rl.ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _gloss, m.Gloss, Rl.ShaderUniformDataType.Float);
-        SetShaderValue(Shader, _unlit, m.Unlit ? 1 : 0, Rl.ShaderUniformDataType.Int);
-        var o = m.TextureOffset;
-        var s = m.TextureScale;
-        SetShaderValue(Shader, _uvTransform, new Vector4(o.X, o.Y, s.X, s.Y), Rl.ShaderUniformDataType.Vec4);
+        for (int k = 0; k < VariantCount; k++)
+            if (_variants[k] is { } v) v.Material = null;
     }
 
-    public void Dispose() => UnloadShader(Shader);
+    public void Dispose()
+    {
+        for (int k = 0; k < VariantCount; k++)
+            if (_variants[k] is { } v) UnloadShader(v.Shader);
+    }
 }

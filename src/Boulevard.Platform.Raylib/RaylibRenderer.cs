@@ -15,6 +15,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     readonly LitShader _shader;
     Rl.Material _material;
+    Material _current = null!;
     readonly Rl.Texture2D _white;
     readonly Rl.Texture2D _softDot;
     readonly GpuMeshCache _meshes = new();
@@ -26,18 +27,37 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     Scene? _scene;
     bool _staticsBuilt;
-    Material? _lastMaterial;
     Rl.Camera3D _camera;
     bool _hasCamera;
     readonly Vector4[] _planes = new Vector4[6];
 
     readonly List<(float distanceSq, MeshRenderer renderer)> _transparent = new();
     readonly List<ParticleEmitter> _emitters = new();
+    readonly List<OpaqueDraw> _opaque = new();
+    readonly LightList _lights = new();
     readonly Vector4[] _lightPos = new Vector4[LitShader.MaxLights];
     readonly Vector4[] _lightColour = new Vector4[LitShader.MaxLights];
     readonly Vector4[] _lightDir = new Vector4[LitShader.MaxLights];
-    readonly float[] _lightDistance = new float[LitShader.MaxLights];
+    readonly Rl.Shader _defaultShader;
+    bool _opaquePass, _blending = true;
     static readonly Comparison<(float distanceSq, MeshRenderer renderer)> FarthestFirst = (a, b) => b.distanceSq.CompareTo(a.distanceSq);
+    static readonly Comparison<OpaqueDraw> FrontToBack = (a, b) =>
+        a.Late != b.Late ? a.Late.CompareTo(b.Late) : a.Build != b.Build ? a.Build.CompareTo(b.Build) : a.Order.CompareTo(b.Order);
+
+    /// <summary>
+    /// One opaque draw: a static batch (index) or a renderer. Drawn nearest first so the depth test turns away
+    /// hidden pixels before they are shaded; flat ground-like pieces go last, highest first, as they hide little
+    /// and lie under nearly everything. Within each of those, draws sharing a shader build are kept together so
+    /// the builds and their lights are switched as few times as possible.
+    /// </summary>
+    readonly record struct OpaqueDraw(bool Late, int Build, float Order, int Batch, MeshRenderer? Renderer);
+
+    // Switches for finding where a frame's time goes, e.g. BOULEVARD_DRAW_OFF=sky,lights: sky (plain clear),
+    // ui (no canvases), lights (no point or spot lights), statics, dynamic (no merged / no other renderers),
+    // shading (everything in raylib's plain shader).
+    static readonly string[] Off = (Environment.GetEnvironmentVariable("BOULEVARD_DRAW_OFF") ?? "").Split(',', StringSplitOptions.TrimEntries);
+    static readonly bool OffSky = Off.Contains("sky"), OffUi = Off.Contains("ui"), OffLights = Off.Contains("lights"),
+        OffStatics = Off.Contains("statics"), OffDynamic = Off.Contains("dynamic"), OffShading = Off.Contains("shading");
 
     string _overlayText = "";
     SceneObject? _overlaySelected;
@@ -45,10 +65,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     public RaylibRenderer(Log? log = null)
     {
-        _shader = new LitShader();
+        _shader = new LitShader(log);
         if (!_shader.Valid) log?.Error("the scene shader did not compile; drawing with raylib's default shader");
         _material = LoadMaterialDefault();
-        if (_shader.Valid) _material.Shader = _shader.Shader;
+        _defaultShader = _material.Shader;
         _white = new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
         _softDot = SoftDot();
         _fonts = new FontSet(log);
@@ -104,7 +124,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             ClearBackground(GlSpace.Colour(lighting?.SkyHorizon ?? new SceneLighting().SkyHorizon));
         }
 
-        _ui.DrawCanvases(scene, screen);
+        if (!OffUi) _ui.DrawCanvases(scene, screen);
         _ui.DrawGui(game.Gui, screen);
         if (game.HelpersVisible) DrawHelperLabel(game);
         _ui.DrawAd(game.Ads.Overlay, screen);
@@ -141,7 +161,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var viewProj = view * proj;
         ExtractPlanes(viewProj);
 
-        DrawSky(lighting, fwd, up, viewProj, eye, far, screen);
+        if (OffSky) ClearBackground(GlSpace.Colour(lighting.SkyHorizon)); else DrawSky(lighting, fwd, up, viewProj, eye, far, screen);
 
         _camera = new Rl.Camera3D { Position = eye, Target = eye + fwd, Up = up, FovY = cam.FieldOfView, Projection = Rl.CameraProjection.Perspective };
         BeginMode3D(_camera);
@@ -151,7 +171,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var all = scene.AllComponents;
         Light? sun = null;
         bool anyDirectional = false;
-        int lightCount = 0;
+        _lights.Clear();
         Vector3 camPos = t.Position;
         _emitters.Clear();
         for (int i = 0; i < all.Count; i++)
@@ -166,8 +186,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                     sun ??= l;
                     continue;
                 }
-                float d = Vector3.DistanceSquared(l.Transform.Position, camPos);
-                lightCount = InsertLight(l, d, lightCount);
+                AddLight(l, Vector3.DistanceSquared(l.Transform.Position, camPos));
             }
             else if (c is ParticleEmitter pe && pe.ParticleCount > 0 && !pe.IsDestroyed && pe.Object.ActiveInHierarchy)
             {
@@ -177,26 +196,21 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Vector3 sunDir = sun != null ? GlSpace.Point(Maths.SafeNormalize(sun.Transform.Forward)) : GlSpace.Point(DefaultSunDirection);
         Vector3 sunColour = sun != null ? Rgb(sun.Color) * sun.Intensity : anyDirectional ? Vector3.Zero : new Vector3(0.85f, 0.82f, 0.75f);
         _shader.SetScene(sunDir, sunColour, Rgb(lighting.Ambient), Rgb(lighting.FogColor), new Vector2(lighting.FogStart, lighting.FogEnd), eye);
-        _shader.SetLights(_lightPos, _lightColour, _lightDir, lightCount);
-        _lastMaterial = null;
+        if (OffLights) _lights.Clear();
 
-        // merged static geometry
+        // opaque: merged static geometry and the rest, front to back; transparent ones wait
         var batches = _statics.Batches;
+        _opaque.Clear();
+        _transparent.Clear();
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (!Visible(b.Bounds)) continue;
-            if (b.Material.Transparent) continue;
-            UseMaterial(b.Material);
-            DrawMesh(b.Mesh, _material, Matrix4x4.Identity);
-            DrawCalls++;
+            if (b.Material.Transparent || OffStatics || !Visible(b.Bounds)) continue;
+            _opaque.Add(Opaque(b.Bounds, camPos, i, null, b.Material));
         }
-
-        // everything else, opaque now and transparent afterwards
-        _transparent.Clear();
         for (int i = 0; i < all.Count; i++)
         {
-            if (all[i] is not MeshRenderer r || !r.IsVisible || _statics.IsMerged(r)) continue;
+            if (OffDynamic || all[i] is not MeshRenderer r || !r.IsVisible || _statics.IsMerged(r)) continue;
             var bounds = r.Bounds;
             if (!Visible(bounds)) continue;
             if (r.Material!.Transparent)
@@ -204,20 +218,26 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 _transparent.Add((Vector3.DistanceSquared(bounds.Center, camPos), r));
                 continue;
             }
-            DrawRenderer(r);
+            _opaque.Add(Opaque(bounds, camPos, -1, r, r.Material));
         }
+        _opaque.Sort(FrontToBack);
+        Rl.Rlgl.DrawRenderBatchActive();
+        _opaquePass = true;
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            var d = _opaque[i];
+            if (d.Renderer != null) DrawRenderer(d.Renderer);
+            else DrawBatch(batches[d.Batch]);
+        }
+        _opaquePass = false;
+        Blend(true);
         // transparent surfaces test depth but do not write it, so those behind still show through
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableDepthMask();
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (b.Material.Transparent && Visible(b.Bounds))
-            {
-                UseMaterial(b.Material);
-                DrawMesh(b.Mesh, _material, Matrix4x4.Identity);
-                DrawCalls++;
-            }
+            if (b.Material.Transparent && Visible(b.Bounds)) DrawBatch(b);
         }
         if (_transparent.Count > 0)
         {
@@ -231,41 +251,60 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
-    int InsertLight(Light l, float distanceSq, int count)
+    void AddLight(Light l, float cameraDistanceSq)
     {
-        if (l.Intensity <= 0f || l.Range <= 0f) return count;
-        int slot = count;
-        if (count == LitShader.MaxLights)
-        {
-            if (distanceSq >= _lightDistance[count - 1]) return count;
-            slot = count - 1;
-        }
-        else count++;
-        // keep the arrays ordered nearest first
-        while (slot > 0 && _lightDistance[slot - 1] > distanceSq)
-        {
-            _lightDistance[slot] = _lightDistance[slot - 1];
-            _lightPos[slot] = _lightPos[slot - 1];
-            _lightColour[slot] = _lightColour[slot - 1];
-            _lightDir[slot] = _lightDir[slot - 1];
-            slot--;
-        }
+        if (l.Intensity <= 0f || l.Range <= 0f) return;
         var p = GlSpace.Point(l.Transform.Position);
         var d = GlSpace.Point(Maths.SafeNormalize(l.Transform.Forward));
-        _lightDistance[slot] = distanceSq;
-        _lightPos[slot] = new Vector4(p, l.Range);
-        _lightColour[slot] = new Vector4(Rgb(l.Color) * l.Intensity, 1f);
-        _lightDir[slot] = new Vector4(d, l.Kind == LightKind.Spot ? MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathF.PI / 360f) : -2f);
-        return count;
+        float cone = l.Kind == LightKind.Spot ? MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathF.PI / 360f) : -2f;
+        _lights.Add(l.Transform.Position, l.Range, cameraDistanceSq, new Vector4(p, 1f / l.Range), new Vector4(Rgb(l.Color) * l.Intensity, 1f), new Vector4(d, cone));
+    }
+
+    OpaqueDraw Opaque(Bounds b, Vector3 camPos, int batch, MeshRenderer? renderer, Material m)
+    {
+        bool spots = false;
+        int lights = m.Unlit ? 0 : _lights.Reaching(b, LitShader.MaxLights, out spots);
+        Vector3 e = b.Extents;
+        bool flat = e.Y <= 0.1f && MathF.Max(e.X, e.Z) >= 8f * e.Y;
+        float order = flat ? -b.Max.Y : Vector3.DistanceSquared(camPos, Vector3.Clamp(camPos, b.Min, b.Max));
+        return new OpaqueDraw(flat, LitShader.VariantOf(m, lights, spots), order, batch, renderer);
+    }
+
+    void DrawBatch(StaticBatch b)
+    {
+        UseMaterial(b.Material);
+        Ready(b.Bounds);
+        DrawMesh(b.Mesh, _material, Matrix4x4.Identity);
+        DrawCalls++;
+    }
+
+    /// <summary>Readies the shader build for the current material and the lights that reach a draw's bounds (our space).</summary>
+    void Ready(Bounds b)
+    {
+        // an opaque surface in plain colour replaces what is behind it: blending would only read the frame back
+        // for nothing; a texture may still have see-through parts, so textured ones keep it
+        Blend(!_opaquePass || _current.Texture != null);
+        if (!_shader.Valid || OffShading) { _material.Shader = _defaultShader; return; }
+        var m = _current;
+        int count = 0;
+        ulong key = 0;
+        bool spots = false;
+        if (!m.Unlit) key = _lights.Pick(b, _lightPos, _lightColour, _lightDir, out count, out spots);
+        int variant = LitShader.VariantOf(m, count, spots);
+        _shader.Prepare(variant, m, key, _lightPos, _lightColour, _lightDir, count);
+        _material.Shader = _shader.ShaderOf(variant);
+    }
+
+    void Blend(bool on)
+    {
+        if (on == _blending) return;
+        _blending = on;
+        if (on) Rl.Rlgl.EnableColorBlend(); else Rl.Rlgl.DisableColorBlend();
     }
 
     void UseMaterial(Material m)
     {
-        if (!ReferenceEquals(m, _lastMaterial))
-        {
-            _shader.SetMaterial(m);
-            _lastMaterial = m;
-        }
+        _current = m;
         _material.Maps[0].Color = GlSpace.Colour(m.Color);
         _material.Maps[0].Texture = m.Texture != null ? _textures.Get(m.Texture) : _white;
     }
@@ -277,10 +316,16 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         UseMaterial(r.Material!);
         var world = r.Transform.LocalToWorldMatrix;
         var model = GlSpace.Model(world);
+        if (chunks.Length == 1) Ready(r.Bounds);
         for (int k = 0; k < chunks.Length; k++)
         {
-            // a big mesh comes in pieces; each is culled on its own
-            if (chunks.Length > 1 && !Visible(chunks[k].Bounds.Transformed(world))) continue;
+            // a big mesh comes in pieces; each is culled and lit on its own
+            if (chunks.Length > 1)
+            {
+                var piece = chunks[k].Bounds.Transformed(world);
+                if (!Visible(piece)) continue;
+                Ready(piece);
+            }
             DrawMesh(chunks[k].Mesh, _material, model);
             DrawCalls++;
         }
@@ -451,8 +496,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 case GizmoKind.Mesh when g.Mesh != null:
                 {
                     _helperMaterial.Color = g.Color;
-                    _lastMaterial = null;
                     UseMaterial(_helperMaterial);
+                    Ready(default);
                     var chunks = _meshes.Get(g.Mesh);
                     var model = GlSpace.Model(m);
                     for (int k = 0; k < chunks.Length; k++) DrawMesh(chunks[k].Mesh, _material, model);
