@@ -25,7 +25,8 @@ public sealed class StartupBench : IBenchCase
                 string log = Path.Combine(dir, $"startup{i}.txt");
                 var (code, ms, output) = WindowRunner.Run(game, new[]
                 {
-                    "--scene", scene, "--screenshot", Path.Combine(dir, $"shot{i}.png"), "--after", "0", "--startup-log", log,
+                    // no screenshot: saving one would be counted in the first frame
+                    "--scene", scene, "--quit-after", "0", "--startup-log", log,
                 });
                 if (code != 0) throw new InvalidOperationException($"the game exited with {code}: {output}");
                 firstFrame.AddRange(WindowRunner.ReadNumbers(log));
