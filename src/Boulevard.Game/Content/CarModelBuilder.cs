@@ -24,64 +24,27 @@ public static class CarModelBuilder
     }
 
     /// <summary>Builds the car under parent (or at the scene root) and returns the model's root object.</summary>
-    public static SceneObject Build(Scene scene, SceneObject? parent, CarSpec spec)
-    {
-        var root = scene.Create(spec.DisplayName, parent);
-        var builders = new MeshBuilder[PartCount];
-        for (int i = 0; i < PartCount; i++) builders[i] = new MeshBuilder();
-        var s = ShapeFor(spec.Style);
-        AddBody(builders, s);
-        AddCabin(builders, s);
-        AddWheels(builders, s);
-        AddFittings(builders, s);
-        AddLivery(builders, s, spec.Livery);
-        for (int i = 0; i < PartCount; i++)
-        {
-            if (builders[i].IndexCount == 0) continue;
-            var part = (Part)i;
-            var child = scene.Create(part.ToString(), root);
-            var r = child.AddComponent<MeshRenderer>();
-            r.Mesh = builders[i].Build(spec.Name + "/" + part);
-            r.Material = MaterialFor(part, spec);
-        }
-        return root;
-    }
+    public static SceneObject Build(Scene scene, SceneObject? parent, CatalogueCar car) =>
+        BuildBody(scene, parent, car, ShapeFor(car.Style), roadWheels: true);
 
     /// <summary>
     /// Builds the car under parent (or at the scene root) with the given options. With separate wheels, the road
     /// wheels are left out of the body and built as children of the root, one object per wheel.
     /// </summary>
-    public static CarModel Build(Scene scene, SceneObject? parent, CarSpec spec, CarModelOptions options)
+    public static CarModel Build(Scene scene, SceneObject? parent, CatalogueCar car, CarModelOptions options)
     {
-        var s = ShapeFor(spec.Style);
-        if (!options.SeparateWheels) return new CarModel(Build(scene, parent, spec), Array.Empty<SceneObject>(), s.R);
-
-        var root = scene.Create(spec.DisplayName, parent);
-        var builders = new MeshBuilder[PartCount];
-        for (int i = 0; i < PartCount; i++) builders[i] = new MeshBuilder();
-        AddBody(builders, s);
-        AddCabin(builders, s);
-        AddSpare(builders, s);
-        AddFittings(builders, s);
-        AddLivery(builders, s, spec.Livery);
-        for (int i = 0; i < PartCount; i++)
-        {
-            if (builders[i].IndexCount == 0) continue;
-            var part = (Part)i;
-            var child = scene.Create(part.ToString(), root);
-            var r = child.AddComponent<MeshRenderer>();
-            r.Mesh = builders[i].Build(spec.Name + "/" + part);
-            r.Material = MaterialFor(part, spec);
-        }
+        var s = ShapeFor(car.Style);
+        var root = BuildBody(scene, parent, car, s, roadWheels: !options.SeparateWheels);
+        if (!options.SeparateWheels) return new CarModel(root, Array.Empty<SceneObject>(), s.R);
 
         // one tyre and one rim mesh serve all four wheels; spokes show the spin
         var tyre = new MeshBuilder();
         var rim = new MeshBuilder();
         AddLooseWheel(tyre, rim, s);
-        var tyreMesh = tyre.Build(spec.Name + "/wheel tyre");
-        var rimMesh = rim.Build(spec.Name + "/wheel rim");
-        var tyreMaterial = MaterialFor(Part.Tyre, spec);
-        var rimMaterial = MaterialFor(Part.Chrome, spec);
+        var tyreMesh = tyre.Build(car.Name + "/wheel tyre");
+        var rimMesh = rim.Build(car.Name + "/wheel rim");
+        var tyreMaterial = MaterialFor(Part.Tyre, car);
+        var rimMaterial = MaterialFor(Part.Chrome, car);
         var wheels = new SceneObject[4];
         string[] names = ["Wheel Front Left", "Wheel Front Right", "Wheel Rear Left", "Wheel Rear Right"];
         for (int axle = 0; axle < 2; axle++)
@@ -89,7 +52,7 @@ public static class CarModelBuilder
             {
                 int k = axle * 2 + (side + 1) / 2;
                 var wheel = scene.Create(names[k], root);
-                wheel.Transform.LocalPosition = new Vector3(side * (s.W * 0.5f - s.Tw * 0.5f + 0.04f), s.R, AxleZ(s, axle));
+                wheel.Transform.LocalPosition = WheelCentre(s, axle, side);
                 var t = scene.Create("Tyre", wheel).AddComponent<MeshRenderer>();
                 t.Mesh = tyreMesh;
                 t.Material = tyreMaterial;
@@ -99,6 +62,29 @@ public static class CarModelBuilder
                 wheels[k] = wheel;
             }
         return new CarModel(root, wheels, s.R);
+    }
+
+    /// <summary>The car's body as one merged mesh per material, with or without its road wheels in it.</summary>
+    static SceneObject BuildBody(Scene scene, SceneObject? parent, CatalogueCar car, Shape s, bool roadWheels)
+    {
+        var root = scene.Create(car.DisplayName, parent);
+        var builders = new MeshBuilder[PartCount];
+        for (int i = 0; i < PartCount; i++) builders[i] = new MeshBuilder();
+        AddBody(builders, s);
+        AddCabin(builders, s);
+        if (roadWheels) AddWheels(builders, s);
+        AddSpare(builders, s);
+        AddFittings(builders, s);
+        AddLivery(builders, s, car.Livery);
+        for (int i = 0; i < PartCount; i++)
+        {
+            if (builders[i].IndexCount == 0) continue;
+            var part = (Part)i;
+            var r = scene.Create(part.ToString(), root).AddComponent<MeshRenderer>();
+            r.Mesh = builders[i].Build(car.Name + "/" + part);
+            r.Material = MaterialFor(part, car);
+        }
+        return root;
     }
 
     /// <summary>One road wheel about its own centre: tyre with a dark hub ring, and a spoked rim.</summary>
@@ -128,10 +114,10 @@ public static class CarModelBuilder
     /// <summary>How long the built car is from bumper to bumper, for placing it.</summary>
     public static float LengthOf(CarBodyStyle style) => ShapeFor(style).L + 0.08f;
 
-    static Material MaterialFor(Part part, CarSpec spec) => part switch
+    static Material MaterialFor(Part part, CatalogueCar car) => part switch
     {
-        Part.Paint => new Material("paint", spec.Paint) { Gloss = 0.8f },
-        Part.Accent => new Material("accent", spec.Accent) { Gloss = 0.7f },
+        Part.Paint => new Material("paint", car.Paint) { Gloss = 0.8f },
+        Part.Accent => new Material("accent", car.Accent) { Gloss = 0.7f },
         Part.Glass => new Material("glass", Palette.Glass) { Gloss = 0.55f },
         Part.Tyre => new Material("tyre", Palette.Tyre) { Gloss = 0.05f },
         Part.Chrome => new Material("chrome", Palette.Chrome) { Gloss = 1f },
@@ -394,25 +380,19 @@ public static class CarModelBuilder
         var chrome = b[(int)Part.Chrome];
         var trim = b[(int)Part.Trim];
         for (int axle = 0; axle < 2; axle++)
-        {
-            float z = AxleZ(s, axle);
             for (int side = -1; side <= 1; side += 2)
             {
-                float x = side * (s.W * 0.5f - s.Tw * 0.5f + 0.04f);
-                var c = new Vector3(x, s.R, z);
+                var c = WheelCentre(s, axle, side);
                 tyre.AddCylinderX(c, s.R, s.Tw, WheelSegments);
                 chrome.AddCylinderX(c, s.R * 0.64f, s.Tw + 0.02f, WheelSegments);
                 trim.AddCylinderX(c, s.R * 0.46f, s.Tw + 0.03f, WheelSegments);
                 chrome.AddCylinderX(c, s.R * 0.16f, s.Tw + 0.05f, 10);
             }
-        }
-        if (s.Spare)
-        {
-            var c = new Vector3(0, s.C + s.H * 0.6f, -s.L * 0.5f - s.Tw * 0.5f);
-            AddCylinderZ(tyre, c, s.R * 0.9f, s.Tw);
-            AddCylinderZ(chrome, c - new Vector3(0, 0, 0.01f), s.R * 0.55f, s.Tw);
-        }
     }
+
+    /// <summary>Centre of a road wheel: axle 0 front, 1 rear; side −1 left, +1 right.</summary>
+    static Vector3 WheelCentre(Shape s, int axle, int side) =>
+        new(side * (s.W * 0.5f - s.Tw * 0.5f + 0.04f), s.R, AxleZ(s, axle));
 
     static void AddFittings(MeshBuilder[] b, Shape s)
     {

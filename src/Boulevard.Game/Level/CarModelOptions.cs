@@ -1,6 +1,6 @@
 namespace Boulevard.Game;
 
-/// <summary>Choices for building a car model beyond its spec.</summary>
+/// <summary>Choices for building a car model beyond its catalogue entry.</summary>
 public sealed class CarModelOptions
 {
     /// <summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Boulevard.Platform;
 
 /// <summary>
@@ -26,7 +24,6 @@ public abstract class Behaviour : Component
     }
 
     public bool IsActiveAndEnabled => _activeAndEnabled && !IsDestroyed;
-    internal bool WasCreated => _created;
 
     // ---- hooks ----
     public virtual void OnCreated() { }
@@ -99,13 +96,5 @@ public abstract class Behaviour : Component
         {
             Game.Call(this, static b => b.OnDisabled());
         }
-    }
-
-    /// <summary>Convenience for behaviours that build objects.</summary>
-    protected SceneObject CreateObject(string name, Vector3 position, Transform? parent = null)
-    {
-        var o = Scene.Create(name, parent?.Object);
-        o.Transform.Position = position;
-        return o;
     }
 }

@@ -5,7 +5,7 @@ public class CarCatalogueTests
     static readonly string[] FixedKeys =
         ["MoneyAmount1", "xpAmount1", "SelectedCar", "SelectedCar1", "SelectedCar2", "SelectedCar3", "SelectedCar4", "Sound", "Music"];
 
-    static IEnumerable<CarSpec> AllCars() => CarCatalogue.Shops.SelectMany(s => s.Cars);
+    static IEnumerable<CatalogueCar> AllCars() => CarCatalogue.Shops.SelectMany(s => s.Cars);
 
     [Fact]
     public void FiveShopsOfFourToSixCarsWithUniqueSafeNames()
@@ -41,7 +41,7 @@ public class CarCatalogueTests
     public void EveryCarBuildsAsAFewRenderersStandingOnTheGroundFacingForward()
     {
         using var game = HeadlessGame.Start();
-        var roots = new List<(CarSpec spec, SceneObject root)>();
+        var roots = new List<(CatalogueCar spec, SceneObject root)>();
         game.LoadCustom("cars", scene =>
         {
             foreach (var car in AllCars()) roots.Add((car, CarModelBuilder.Build(scene, null, car)));

@@ -4,7 +4,7 @@ namespace Boulevard.Game;
 /// One car of a shop: its unlock key (<see cref="Name"/>), its number in the shop, its price in coins, the name
 /// the player sees, and how its model looks.
 /// </summary>
-public sealed record CarSpec(
+public sealed record CatalogueCar(
     string Name,
     int Index,
     int Price,

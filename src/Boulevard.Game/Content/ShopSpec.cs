@@ -1,5 +1,0 @@
-namespace Boulevard.Game;
-
-/// <summary>A shop: its scene, its name and colours in the showroom, and its cars in shelf order.</summary>
-public sealed record ShopSpec(int Number, string SceneName, string SelectionKey, string Title, string Tagline,
-    Color Theme, Color ThemeLight, IReadOnlyList<CarSpec> Cars);
