@@ -15,7 +15,7 @@ public static class CarCatalogue
             new Color(0.2f, 0.55f, 1f), new Color(0.55f, 0.8f, 1f),
         [
             new CatalogueCar("city_hatch_pico", 0, 0, "Pico Hatch", CarBodyStyle.Hatchback, new Color(0.95f, 0.55f, 0.1f), Palette.Trim),
-            new CatalogueCar("city_sedan_aurel", 1, 400, "Aurel Sedan", CarBodyStyle.Sedan, new Color(0.18f, 0.32f, 0.62f), Palette.Trim),
+            new CatalogueCar("city_sedan_aurel", 1, 200, "Aurel Sedan", CarBodyStyle.Sedan, new Color(0.18f, 0.32f, 0.62f), Palette.Trim),
             new CatalogueCar("city_wagon_tern", 2, 900, "Tern Wagon", CarBodyStyle.Wagon, new Color(0.35f, 0.55f, 0.42f), Palette.Trim),
             new CatalogueCar("city_coupe_lyra", 3, 1500, "Lyra Coupe", CarBodyStyle.Coupe, new Color(0.85f, 0.86f, 0.9f), Palette.Trim),
             new CatalogueCar("city_minivan_nest", 4, 2200, "Nest Minivan", CarBodyStyle.Minivan, new Color(0.55f, 0.12f, 0.16f), Palette.Trim),

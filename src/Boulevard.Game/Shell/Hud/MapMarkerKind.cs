@@ -1,0 +1,4 @@
+namespace Boulevard.Game;
+
+/// <summary>What a dot on the minimap stands for.</summary>
+public enum MapMarkerKind { Coin, MissionStart, MissionFinish }
