@@ -81,6 +81,7 @@ public class MissionTests
             ("", "Idle", 1000, 5),
             ("enter start", "Offered", 1000, 5),
             ("stay", "Offered", 1000, 5),
+            ("panel closed inside", "Offered", 1000, 5),
             ("leave start", "Idle", 1000, 5),
             ("enter start", "Offered", 1000, 5),
             ("press start", "Running", 1000, 5),
@@ -99,6 +100,7 @@ public class MissionTests
                 case "enter start": rig.Drive(StartAt); break;
                 case "leave start": rig.Park(); break;
                 case "stay": rig.Game.Frames(5); break;
+                case "panel closed inside": m.Info.SetActive(false); rig.Game.Frame(); break; // the next stay shows it again
                 case "press start": m.Button.startMission(); rig.Game.Frame(); break;
                 case "enter finish": rig.Drive(FinishAt); break;
                 case "press done":
