@@ -8,8 +8,8 @@ public sealed class ButtonClick : Behaviour, IPointerDownHandler
 {
     public const string SoundObject = "ToggleSound";
     public const string MusicObject = "ToggleMusic";
-    public const string SoundKey = "Sound";
-    public const string MusicKey = "Music";
+    public const string SoundKey = StoreKeys.Sound;
+    public const string MusicKey = StoreKeys.Music;
     public const string On = "yes";
     public const string Off = "no";
 

@@ -6,7 +6,7 @@ namespace Boulevard.Game;
 /// </summary>
 public sealed class MenuControl : Behaviour
 {
-    public const string MoneyKey = "MoneyAmount1";
+    public const string MoneyKey = StoreKeys.MoneyAmount;
 
     int moneyAmount;
     public UIText? moneyAmountText;

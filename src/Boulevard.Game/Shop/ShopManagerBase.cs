@@ -26,7 +26,7 @@ public abstract class ShopManagerBase<TBlueprint> : Behaviour, IShopView where T
 
     public override void OnFirstFrame()
     {
-        moneyAmount = Store.GetInt(MenuControl.MoneyKey);
+        moneyAmount = Store.GetInt(StoreKeys.MoneyAmount);
         for (int i = 0; i < cars.Length; i++)
         {
             var car = cars[i];
@@ -47,7 +47,7 @@ public abstract class ShopManagerBase<TBlueprint> : Behaviour, IShopView where T
     {
         UpdateUI();
         if (moneyAmountText != null) moneyAmountText.Text = _moneyText.Of(moneyAmount);
-        Store.SetInt(MenuControl.MoneyKey, moneyAmount);
+        Store.SetInt(StoreKeys.MoneyAmount, moneyAmount);
     }
 
     void UpdateUI()
@@ -91,7 +91,7 @@ public abstract class ShopManagerBase<TBlueprint> : Behaviour, IShopView where T
         Store.SetInt(car.name, 1);
         Store.SetInt(SelectionKey, currentCarIndex);
         car.isUnlocked = true;
-        Store.SetInt(MenuControl.MoneyKey, Store.GetInt(MenuControl.MoneyKey) - car.price);
-        moneyAmount = Store.GetInt(MenuControl.MoneyKey);
+        Store.SetInt(StoreKeys.MoneyAmount, Store.GetInt(StoreKeys.MoneyAmount) - car.price);
+        moneyAmount = Store.GetInt(StoreKeys.MoneyAmount);
     }
 }

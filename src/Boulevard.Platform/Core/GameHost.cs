@@ -72,6 +72,8 @@ public sealed class GameHost : IDisposable
     public Gizmos Gizmos { get; }
     public AdsService Ads { get; }
     public ApplicationServices Application { get; }
+    /// <summary>Values shared by the whole game, kept across scene loads.</summary>
+    public GameWideState GameWide { get; } = new();
     public IFrameRenderer? Renderer { get; set; }
 
     /// <summary>Whether the helper overlay records this frame (F3 in the window).</summary>

@@ -1,0 +1,4 @@
+namespace Boulevard.Game;
+
+/// <summary>The finish marker of a plain mission.</summary>
+public sealed class FinishPoint : MissionFinishMarker { }

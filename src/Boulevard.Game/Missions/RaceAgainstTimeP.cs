@@ -1,0 +1,4 @@
+namespace Boulevard.Game;
+
+/// <summary>The start marker of a mission that places a spawned object when it starts.</summary>
+public sealed class RaceAgainstTimeP : MissionStartMarker { }
