@@ -22,12 +22,12 @@ public static class OpenWorldScene
         var rewarded = ads.AddComponent<MobAdsRewarded>();
         var interstitial = ads.AddComponent<MobAdsSimple>();
         var adBreak = ads.AddComponent<AdBreak>();
-        adBreak.interstitial = interstitial;
+        adBreak.ads = interstitial;
         ads.AddComponent<AdPause>();
 
         var magazine = WorldMagazine.Build(scene, click);
         var hud = WorldHud.Build(scene, map, click, rewarded, () => { magazine.SetActive(true); click.Play(); });
-        hud.Canvas.AddComponent<PauseKeys>().control = hud.Control;
+        hud.Canvas.AddComponent<PauseKeys>().hud = hud.Control;
 
         WorldCars.Build(scene, map, hud, click);
         WorldCameras.Build(scene, map.PlayerStart);

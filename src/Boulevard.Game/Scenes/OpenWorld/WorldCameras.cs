@@ -7,8 +7,8 @@ public static class WorldCameras
     public const float InCarFieldOfView = 70f;
     public const float Far = 700f;
     // a little further back and higher than the rigs' defaults, so the car sits in the lower third of the view
-    public const float ChaseDistance = 6.5f;
-    public const float ChaseHeight = 2.6f;
+    public const float ChaseDistance = 7.5f;
+    public const float ChaseHeight = 3f;
     public const float OrbitDistance = 7.5f;
 
     public static CameraRig Build(Scene s, CityPose start)

@@ -20,7 +20,8 @@ public static class WorldHud
     const int CoinDots = 16;
     static readonly Vector2 GaugeAt = new(-160, -92);
     static readonly Vector2 GaugeSize = new(290, 150);
-    const float BarWidth = 230f;
+    const float BarWidth = 190f;
+    const float BarLeft = 76f;
     static readonly Vector2 PromptAt = new(0, -120);
     static readonly Color XpBlue = new(0.35f, 0.7f, 1f);
     static readonly Color AdPurple = new(0.55f, 0.25f, 0.85f);
@@ -51,7 +52,9 @@ public static class WorldHud
 
         control.moneyText = UiKit.CoinCounter(s, canvas, UiKit.TopLeft, CoinsAt);
         control.xpText = XpCounter(s, canvas);
-        UiKit.Button(s, canvas, "Watch Ad", "Watch an ad  +50", UiKit.TopLeft, AdButtonAt, AdButtonSize, AdPurple, rewarded.ShowRewardedAd, 20);
+        var ad = UiKit.Button(s, canvas, "Watch Ad", AdButtonState.ReadyText, UiKit.TopLeft, AdButtonAt, AdButtonSize, AdPurple, rewarded.ShowRewardedAd, 20);
+        ad.AddListener(click.Play);
+        ad.Object.AddComponent<AdButtonState>().Rewarded = rewarded;
         UiKit.Button(s, canvas, "Pause Button", "II", UiKit.TopRight, PauseButtonAt, new Vector2(56, 56), Palette.ButtonGrey, control.PauseOn, 26);
 
         BuildMinimap(s, canvas, map);
@@ -121,20 +124,18 @@ public static class WorldHud
         gauge.BorderColor = new Color(1f, 1f, 1f, 0.12f);
         gauge.BorderWidth = 2f;
         var g = gauge.Object;
-        var speed = UiKit.Text(s, g, "Speed", "0", UiKit.TopLeft, new Vector2(120, 52), new Vector2(190, 80), 68, Palette.Text, TextAlign.Right, bold: true);
-        UiKit.Text(s, g, "Speed Unit", "km/h", UiKit.TopLeft, new Vector2(238, 70), new Vector2(70, 30), 20, Palette.TextDim, TextAlign.Left);
-        var gearBox = UiKit.Panel(s, g, "Gear Box", UiKit.TopLeft, new Vector2(254, 36), new Vector2(46, 46), Palette.Ink, 0.2f);
+        var speed = UiKit.Text(s, g, "Speed", "0", UiKit.TopLeft, new Vector2(112, 56), new Vector2(170, 76), 66, Palette.Text, TextAlign.Right, bold: true);
+        UiKit.Text(s, g, "Speed Unit", "km/h", UiKit.TopLeft, new Vector2(236, 76), new Vector2(60, 26), 18, Palette.TextDim, TextAlign.Left);
+        var gearBox = UiKit.Panel(s, g, "Gear Box", UiKit.TopLeft, new Vector2(250, 40), new Vector2(44, 44), Palette.Ink, 0.2f);
         gearBox.RaycastTarget = false;
         gearBox.BorderColor = Palette.Gold;
         gearBox.BorderWidth = 2f;
-        var gear = UiKit.Text(s, gearBox.Object, "Gear", "N", UiKit.Centre, Vector2.Zero, new Vector2(46, 46), 30, Palette.Gold, bold: true);
+        var gear = UiKit.Text(s, gearBox.Object, "Gear", "N", UiKit.Centre, Vector2.Zero, new Vector2(44, 44), 28, Palette.Gold, bold: true);
 
-        UiKit.Text(s, g, "Rpm Label", "RPM", UiKit.TopLeft, new Vector2(30, 108), new Vector2(40, 20), 13, Palette.TextDim, TextAlign.Left);
-        var rpmTrack = Track(s, g, "Rpm Track", new Vector2(30, 122));
-        var rpm = Bar(s, rpmTrack, "Rpm Bar", Speedometer.RpmColour);
-        UiKit.Text(s, g, "Nitro Label", "NITRO", UiKit.TopLeft, new Vector2(36, 134), new Vector2(52, 18), 12, Palette.TextDim, TextAlign.Left);
-        var nitroTrack = Track(s, g, "Nitro Track", new Vector2(30, 140));
-        var nitro = Bar(s, nitroTrack, "Nitro Bar", NitroBlue);
+        UiKit.Text(s, g, "Rpm Label", "RPM", UiKit.TopLeft, new Vector2(42, 112), new Vector2(50, 18), 13, Palette.TextDim, TextAlign.Left);
+        var rpm = Bar(s, Track(s, g, "Rpm Track", new Vector2(BarLeft, 108)), "Rpm Bar", Speedometer.RpmColour);
+        UiKit.Text(s, g, "Nitro Label", "NITRO", UiKit.TopLeft, new Vector2(42, 132), new Vector2(50, 18), 13, Palette.TextDim, TextAlign.Left);
+        var nitro = Bar(s, Track(s, g, "Nitro Track", new Vector2(BarLeft, 128)), "Nitro Bar", NitroBlue);
 
         g.AddComponent<Speedometer>(m =>
         {
