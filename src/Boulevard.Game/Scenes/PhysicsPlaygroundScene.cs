@@ -20,18 +20,15 @@ public static class PhysicsPlaygroundScene
     const float PadLift = 0.005f;
 
     // car
-    const int CarShop = 1;
-    const int CarIndex = 0;
-    const float CarMass = 1250f;
-    const float CentreOfMassHeight = 0.38f;
-    const float Suspension = 0.3f;
-    /// <summary>Where along its travel each spring rests with no load (0 fully extended).</summary>
-    const float SpringTarget = 0.5f;
-    const float Spring = 38000f;
-    const float Damper = 4200f;
-    const float WheelMass = 20f;
-    const float Gravity = 9.81f;
-    static readonly Vector3 CarStart = new(0, 0.15f, -66f);
+    const int CarShop = 0;
+    const int CarIndex = 1;
+    static readonly Vector3 CarStart = new(0, 0.05f, -66f);
+
+    // the fence round the grass that keeps the car in the world
+    const float FenceInset = 150f;
+    const float FenceHeight = 1.1f;
+    const float FenceThickness = 0.6f;
+    const float FencePostSpacing = 6f;
 
     // features
     static readonly float[] RampAngles = [6f, 10f, 15f];
@@ -119,14 +116,17 @@ public static class PhysicsPlaygroundScene
         BuildLampPosts(s, env);
         BuildTrees(s, env);
 
+        BuildFence(s, env);
+
         var car = BuildCar(s);
 
         var cam = s.Create("Camera");
         cam.Transform.Position = CarStart + new Vector3(0, ChaseCamera.Up, -ChaseCamera.Back);
         cam.AddComponent<Camera>(c => { c.FieldOfView = 62f; c.Far = 600f; });
-        cam.AddComponent<ChaseCamera>(c => c.Target = car.Transform);
+        var chase = cam.AddComponent<ChaseCamera>(c => c.Target = car.Transform);
+        car.GetComponent<PlaygroundCar>()!.AfterReset = chase.Snap;
 
-        BuildHud(s, car.GetComponent<PlaygroundCar>()!);
+        BuildHud(s, car);
     }
 
     // ---- ground and paint ----
@@ -465,83 +465,90 @@ public static class PhysicsPlaygroundScene
         r.Static = true;
     }
 
-    // ---- the car ----
+    // ---- the fence ----
 
-    static SceneObject BuildCar(Scene s)
+    /// <summary>Solid low walls round the grass, far out beyond the trees, with posts so they read as a fence.</summary>
+    static void BuildFence(Scene s, SceneObject env)
     {
-        var spec = CarCatalogue.Shop(CarShop).Cars[CarIndex];
-        var root = s.Create("Test Car");
-        root.Transform.Position = CarStart;
-        var model = CarModelBuilder.Build(s, root, spec, new CarModelOptions { SeparateWheels = true });
-
-        // the body's box: everything but the wheels, lifted clear of the road so only the wheels touch it
-        Bounds body = default;
-        bool any = false;
-        foreach (var r in model.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        var rails = new MeshBuilder();
+        var posts = new MeshBuilder();
+        float half = FenceInset;
+        for (int side = 0; side < 4; side++)
         {
-            if (IsWheelPart(r.Transform, model)) continue;
-            body = any ? body.Encapsulate(r.Bounds) : r.Bounds;
-            any = true;
+            bool alongX = side < 2;
+            float sign = side % 2 == 0 ? -1f : 1f;
+            var centre = alongX ? new Vector3(0, FenceHeight * 0.5f, sign * half) : new Vector3(sign * half, FenceHeight * 0.5f, 0);
+            var size = alongX ? new Vector3(half * 2f + FenceThickness, FenceHeight, FenceThickness) : new Vector3(FenceThickness, FenceHeight, half * 2f + FenceThickness);
+            var wall = s.Create("Fence", env);
+            wall.Transform.Position = centre;
+            wall.AddComponent<BoxCollider>(c => c.Size = size);
+            rails.AddBox(centre + Vector3.UnitY * (FenceHeight * 0.3f), new Vector3(alongX ? size.X : 0.12f, 0.18f, alongX ? 0.12f : size.Z));
+            rails.AddBox(centre - Vector3.UnitY * (FenceHeight * 0.15f), new Vector3(alongX ? size.X : 0.12f, 0.18f, alongX ? 0.12f : size.Z));
+            for (float t = -half; t <= half; t += FencePostSpacing)
+            {
+                var at = alongX ? new Vector3(t, FenceHeight * 0.5f, sign * half) : new Vector3(sign * half, FenceHeight * 0.5f, t);
+                posts.AddBox(at, new Vector3(0.14f, FenceHeight, 0.14f));
+            }
         }
-        Vector3 min = body.Min - CarStart, max = body.Max - CarStart;
-        min.Y = MathF.Max(min.Y, model.WheelRadius * 0.9f);
-        root.AddComponent<BoxCollider>(c => { c.Size = max - min; c.Center = (min + max) * 0.5f; });
-        root.AddComponent<RigidBody>(r => { r.Mass = CarMass; r.CenterOfMass = new Vector3(0, CentreOfMassHeight, 0); r.AngularDrag = 0.05f; });
-
-        // each collider's mount sits above its wheel by the travel left unused at rest: the spring's own target
-        // plus the car's weight on it
-        float rest = MathF.Min(SpringTarget * Suspension + CarMass * Gravity / (model.Wheels.Count * Spring), Suspension * 0.9f);
-        var wheels = new WheelCollider[model.Wheels.Count];
-        var looks = new Transform[model.Wheels.Count];
-        for (int i = 0; i < wheels.Length; i++)
-        {
-            var look = model.Wheels[i];
-            wheels[i] = root.AddChild(look.Name + " Collider", look.Transform.LocalPosition + Vector3.UnitY * (Suspension - rest))
-                .AddComponent<WheelCollider>(w =>
-                {
-                    w.Radius = model.WheelRadius; w.SuspensionDistance = Suspension; w.Spring = Spring; w.Damper = Damper; w.Mass = WheelMass; w.TargetPosition = SpringTarget;
-                });
-            looks[i] = look.Transform;
-        }
-        root.AddComponent<PlaygroundCar>(c => { c.Wheels = wheels; c.WheelMeshes = looks; });
-        return root;
+        Static(s, env, "Fence Rails", rails, new Material("fence rail", KerbWhite) { Gloss = 0.3f });
+        Static(s, env, "Fence Posts", posts, new Material("fence post", TrunkBrown));
     }
 
-    static bool IsWheelPart(Transform t, CarModel model)
+    // ---- the car ----
+
+    static DriveController BuildCar(Scene s)
     {
-        for (var p = t; p != null; p = p.Parent)
-            for (int i = 0; i < model.Wheels.Count; i++)
-                if (p.Object == model.Wheels[i]) return true;
-        return false;
+        var spec = CarCatalogue.Shop(CarShop).Cars[CarIndex];
+        var drive = DrivableCar.Build(s, spec, CarStart, Quaternion.Identity);
+        drive.Object.Name = "Test Car";
+        drive.Surfaces = new PadSurfaces();
+        drive.Object.AddComponent<PlaygroundCar>();
+        return drive;
+    }
+
+    /// <summary>Asphalt on the pad, grass beyond it: less grip and far more rolling drag.</summary>
+    sealed class PadSurfaces : IWheelSurfaces
+    {
+        static readonly SurfaceGrip Grass = new(0.7f, 0.65f, 8f);
+
+        public SurfaceGrip GripAt(in WheelHit hit) =>
+            MathF.Abs(hit.Point.X) <= PadWidth * 0.5f && MathF.Abs(hit.Point.Z) <= PadLength * 0.5f || hit.Point.Y > 0.05f
+                ? SurfaceGrip.Asphalt : Grass;
     }
 
     // ---- HUD ----
 
-    static void BuildHud(Scene s, PlaygroundCar car)
+    static void BuildHud(Scene s, DriveController car)
     {
         var canvas = UiKit.Canvas(s, "HUD");
         UiKit.Panel(s, canvas, "Gauge", UiKit.BottomLeft, new Vector2(150, -80), new Vector2(260, 120), Palette.PanelDark, 0.15f).RaycastTarget = false;
         var speed = UiKit.Text(s, canvas, "Speed", "0", UiKit.BottomLeft, new Vector2(112, -96), new Vector2(150, 70), 60f, Palette.Text, TextAlign.Right, bold: true);
         UiKit.Text(s, canvas, "Speed Unit", "km/h", UiKit.BottomLeft, new Vector2(230, -88), new Vector2(80, 40), 24f, Palette.TextDim, TextAlign.Left);
-        var rpm = UiKit.Text(s, canvas, "Rpm", "0", UiKit.BottomLeft, new Vector2(112, -44), new Vector2(150, 30), 24f, Palette.Gold, TextAlign.Right, bold: true);
-        UiKit.Text(s, canvas, "Rpm Unit", "wheel rpm", UiKit.BottomLeft, new Vector2(246, -44), new Vector2(110, 30), 20f, Palette.TextDim, TextAlign.Left);
-        UiKit.Panel(s, canvas, "Help Back", UiKit.BottomCentre, new Vector2(0, -36), new Vector2(560, 44), Palette.PanelDark, 0.5f).RaycastTarget = false;
-        UiKit.Text(s, canvas, "Help", "W/S drive, A/D steer, Space brake, R reset", UiKit.BottomCentre, new Vector2(0, -36), new Vector2(560, 40), 22f, Palette.Text);
-        canvas.AddComponent<PlaygroundHud>(h => { h.Car = car; h.Speed = speed; h.Rpm = rpm; });
+        var gear = UiKit.Text(s, canvas, "Gear", "N", UiKit.BottomLeft, new Vector2(52, -44), new Vector2(50, 30), 26f, Palette.Text, TextAlign.Left, bold: true);
+        var rpm = UiKit.Text(s, canvas, "Rpm", "0", UiKit.BottomLeft, new Vector2(150, -44), new Vector2(110, 30), 24f, Palette.Gold, TextAlign.Right, bold: true);
+        UiKit.Text(s, canvas, "Rpm Unit", "rpm", UiKit.BottomLeft, new Vector2(236, -44), new Vector2(60, 30), 20f, Palette.TextDim, TextAlign.Left);
+        UiKit.Panel(s, canvas, "Help Back", UiKit.BottomCentre, new Vector2(0, -36), new Vector2(720, 44), Palette.PanelDark, 0.5f).RaycastTarget = false;
+        UiKit.Text(s, canvas, "Help", "W/S drive, A/D steer, Space handbrake, Shift nitro, R reset", UiKit.BottomCentre, new Vector2(0, -36), new Vector2(720, 40), 22f, Palette.Text);
+        canvas.AddComponent<PlaygroundHud>(h => { h.Car = car; h.Speed = speed; h.Rpm = rpm; h.Gear = gear; });
     }
 
-    /// <summary>Shows the car's speed and a driven wheel's spin; the texts change only when the numbers do.</summary>
+    /// <summary>Shows the car's speed, gear and engine speed; the texts change only when the numbers do.</summary>
     sealed class PlaygroundHud : Behaviour
     {
-        public PlaygroundCar? Car;
-        public UIText? Speed, Rpm;
+        /// <summary>The rev counter reads in steps of this many revolutions a minute, so it does not flicker.</summary>
+        const int RpmStep = 50;
+        public DriveController? Car;
+        public UIText? Speed, Rpm, Gear;
         readonly NumberText _speed = new(), _rpm = new();
 
         public override void OnLateFrame()
         {
             if (Car == null || !Car.Object.Exists()) return;
             if (Speed != null) Speed.Text = _speed.Of((int)MathF.Round(Car.SpeedKmh));
-            if (Rpm != null) Rpm.Text = _rpm.Of((int)MathF.Round(MathF.Abs(Car.DrivenRpm)));
+            var box = Car.Gearbox;
+            if (box == null) return;
+            if (Rpm != null) Rpm.Text = _rpm.Of((int)MathF.Round(box.EngineRevsPerMinute / RpmStep) * RpmStep);
+            if (Gear != null && Gear.Text != box.GearLabel) Gear.Text = box.GearLabel;
         }
     }
 
@@ -557,7 +564,7 @@ public static class PhysicsPlaygroundScene
         public override void OnTriggerEntered(Collider other) { if (IsCar(other)) { _inside++; Refresh(); } }
         public override void OnTriggerExited(Collider other) { if (IsCar(other)) { _inside = System.Math.Max(0, _inside - 1); Refresh(); } }
 
-        static bool IsCar(Collider c) => c.AttachedRigidBody?.GetComponent<PlaygroundCar>() != null;
+        static bool IsCar(Collider c) => c.AttachedRigidBody?.GetComponent<DriveController>() != null;
 
         void Refresh()
         {
@@ -577,6 +584,16 @@ public static class PhysicsPlaygroundScene
         public const float Back = 7.5f, Up = 2.8f, LookAhead = 4f, LookUp = 0.8f, Ease = 4f, TurnEase = 3f;
         public Transform? Target;
         Vector3 _heading = Vector3.UnitZ;
+
+        /// <summary>Jumps straight behind the target, as after a reset: no glide across the field.</summary>
+        public void Snap()
+        {
+            if (Target == null) return;
+            Vector3 flat = Target.Forward with { Y = 0 };
+            _heading = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+            Transform.Position = Target.Position - _heading * Back + Vector3.UnitY * Up;
+            Transform.LookAt(Target.Position + _heading * LookAhead + Vector3.UnitY * LookUp);
+        }
 
         public override void OnLateFrame()
         {

@@ -2,16 +2,16 @@ namespace Boulevard.Game.Tests.Level;
 
 public class PhysicsPlaygroundTests
 {
-    static HeadlessGame Start(out PlaygroundCar car)
+    static HeadlessGame Start(out DriveController car)
     {
         var game = HeadlessGame.Start(new HeadlessOptions { Setup = GameSetup.Register });
         game.Load(PhysicsPlaygroundScene.Name);
         game.Seconds(0.5f); // settle on the springs
-        car = Assert.Single(game.Scene.FindAll<PlaygroundCar>());
+        car = Assert.Single(game.Scene.FindAll<DriveController>());
         return game;
     }
 
-    static void AssertWheelsFollowColliders(PlaygroundCar car)
+    static void AssertWheelsFollowColliders(DriveController car)
     {
         Assert.Equal(4, car.Wheels.Length);
         for (int i = 0; i < car.Wheels.Length; i++)
@@ -36,8 +36,8 @@ public class PhysicsPlaygroundTests
         Assert.True(car.Transform.Position.Z - start.Z > 5f);
         Assert.True(MathF.Abs(car.Transform.Position.X - start.X) < 1f, "a straight run drifted sideways");
         // a driven wheel rolls with the road rather than spinning up
-        float rolling = forward / (2f * MathF.PI * car.Wheels[2].Radius) * 60f;
-        Assert.InRange(car.DrivenRpm, rolling * 0.8f, rolling * 1.3f);
+        float rolling = forward / (2f * MathF.PI * car.Wheels[0].Radius) * 60f;
+        Assert.InRange(car.Rpm, rolling * 0.8f, rolling * 1.3f);
         AssertWheelsFollowColliders(car);
         // the visual wheels spin with the road, so their poses change between frames
         var before = car.WheelMeshes[2].Rotation;
@@ -53,10 +53,12 @@ public class PhysicsPlaygroundTests
         float turned = Maths.DeltaAngle(yaw0, car.Transform.EulerAngles.Y);
         Assert.True(turned > 10f, $"turned {turned}° right");
 
+        // the pedal back brakes the car to a stop before it would reverse
         game.Input.Release(Key.W);
-        game.Input.Hold(Key.Space);
-        game.Seconds(4f);
-        Assert.True(car.SpeedKmh < 1f, $"still at {car.SpeedKmh} km/h with the brake held");
+        game.Input.Hold(Key.S);
+        for (int i = 0; i < 240 && car.ForwardSpeed > 0.5f; i++) game.Frame();
+        Assert.True(car.ForwardSpeed <= 0.5f, $"still at {car.SpeedKmh} km/h after 4 s on the brake");
+        game.Input.Release(Key.S);
         Assert.True(car.Transform.Up.Y > 0.9f, "the car tipped over");
     }
 
@@ -87,5 +89,8 @@ public class PhysicsPlaygroundTests
         game.Frame();
         Assert.True(Vector3.Distance(start with { Y = 0 }, car.Transform.Position with { Y = 0 }) < 0.2f);
         Assert.True(car.SpeedKmh < 1f);
+        // the camera is back behind the car at once, not gliding over from where the car was
+        var camera = game.Scene.Find("Camera")!.Transform.Position;
+        Assert.True(Vector3.Distance(camera, car.Transform.Position) < 12f, $"camera {Vector3.Distance(camera, car.Transform.Position)} m from the car");
     }
 }
