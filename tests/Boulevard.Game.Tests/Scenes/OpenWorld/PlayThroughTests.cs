@@ -26,6 +26,7 @@ public class PlayThroughTests
         Assert.NotNull(car);
         Assert.NotNull(car!.GetComponent<DriveController>());
 
+        int coinsAtStart = game.Scene.FindAllWithTag("Coins").Count;
         var map = game.Scene.FindFirst<Minimap>()!.Map!;
         var driver = new RouteDriver(game, map);
         var start = game.Scene.FindAll<RaceAgainstTime>().OrderBy(m => Vector3.Distance(m.Transform.Position, car.Transform.Position)).First();
@@ -42,7 +43,10 @@ public class PlayThroughTests
         Assert.True(driver.DriveTo(finishObject.Transform.Position, () => win.ActiveInHierarchy), "the car never reached the finish marker");
         game.Click(win.GetComponentInChildren<WinPanel>()!.Object.GetComponent<UIButton>()!);
         game.Frame();
-        Assert.Equal(200, game.Store.GetInt("MoneyAmount1"));
+        // coins picked up on the way pay 20 each on top of the mission's 200
+        int coinsTaken = coinsAtStart - game.Scene.FindAllWithTag("Coins").Count;
+        int balance = 200 + 20 * coinsTaken;
+        Assert.Equal(balance, game.Store.GetInt("MoneyAmount1"));
         Assert.Equal(10, game.Store.GetInt("xpAmount1"));
 
         // leave through the pause panel
@@ -51,7 +55,7 @@ public class PlayThroughTests
         game.Click(Button(game, "Menu"));
         WaitForScene(game, "Menu");
         Assert.Equal(1f, game.Time.Scale);
-        Assert.Equal("200", game.Scene.FindAll<MenuControl>().Single().moneyAmountText!.Text);
+        Assert.Equal(balance.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Scene.FindAll<MenuControl>().Single().moneyAmountText!.Text);
 
         game.Click(Button(game, "Cars"));
         game.Click(Button(game, "Shop 0"));

@@ -1,0 +1,42 @@
+namespace Boulevard.Game;
+
+/// <summary>
+/// The city's materials, one of each, shared by every area: surfaces take their colour from textures, and most
+/// solid things from vertex colours on a few plain materials, so the whole city needs only a couple of dozen.
+/// </summary>
+internal sealed class CityLook
+{
+    // ground
+    static readonly Color AsphaltBase = new(0.22f, 0.22f, 0.235f);
+    static readonly Color GrassBase = new(0.32f, 0.5f, 0.24f);
+    static readonly Color SidewalkStone = new(0.68f, 0.66f, 0.63f);
+    static readonly Color PlazaStone = new(0.78f, 0.72f, 0.62f);
+    static readonly Color Earth = new(0.5f, 0.38f, 0.26f);
+    static readonly Color GravelStone = new(0.56f, 0.54f, 0.5f);
+    static readonly Color PondWater = new(0.16f, 0.32f, 0.36f);
+    static readonly Color LampGlow = new(1f, 0.94f, 0.78f);
+
+    /// <summary>How many metres one repeat of a ground texture covers.</summary>
+    public const float AsphaltTile = 9f, GrassTile = 7f, PavingTile = 2f, PlazaTile = 3f, DirtTile = 8f, GravelTile = 5f, WaterTile = 10f;
+
+    public readonly Material Asphalt = new("asphalt", Color.White) { Texture = PlaygroundTextures.Asphalt(AsphaltBase), Gloss = 0.12f };
+    public readonly Material Paint = new("road paint", Color.White) { Gloss = 0.2f };
+    public readonly Material Sidewalk = new("sidewalk", Color.White) { Texture = CityTextures.Paving(SidewalkStone) };
+    public readonly Material PlazaPaving = new("plaza paving", Color.White) { Texture = CityTextures.Paving(PlazaStone, 2) };
+    public readonly Material Grass = new("grass", Color.White) { Texture = PlaygroundTextures.Grass(GrassBase) };
+    public readonly Material Dirt = new("dirt", Color.White) { Texture = CityTextures.Dirt(Earth) };
+    public readonly Material Gravel = new("gravel", Color.White) { Texture = CityTextures.Gravel(GravelStone) };
+    public readonly Material Water = new("water", Color.White) { Texture = CityTextures.Water(PondWater), Gloss = 0.9f };
+    /// <summary>Kerbs, walls, roofs, rooftop plant, street furniture: plain surfaces coloured per vertex.</summary>
+    public readonly Material Plain = new("plain", Color.White) { Gloss = 0.15f };
+    /// <summary>Painted metal and glass that catches the sun: cars' bays, containers, poles.</summary>
+    public readonly Material Metal = new("metal", Color.White) { Gloss = 0.55f };
+    public readonly Material Leaves = new("leaves", Color.White) { Gloss = 0.05f };
+    /// <summary>Lamp heads and signal lenses: lit from inside, coloured per vertex, no point lights needed.</summary>
+    public readonly Material Glow = new("glow", LampGlow) { Unlit = true };
+    public readonly Material GlassFacade = new("glass facade", Color.White) { Texture = CityTextures.GlassFacade(), Gloss = 0.8f };
+    public readonly Material OfficeFacade = new("office facade", Color.White) { Texture = CityTextures.OfficeFacade(), Gloss = 0.25f };
+    public readonly Material HouseFacade = new("house facade", Color.White) { Texture = CityTextures.HouseFacade(), Gloss = 0.1f };
+    public readonly Material ShopFront = new("shop front", Color.White) { Texture = CityTextures.ShopFront(), Gloss = 0.35f };
+    public readonly Material Corrugated = new("corrugated", Color.White) { Texture = CityTextures.Corrugated(), Gloss = 0.3f };
+}

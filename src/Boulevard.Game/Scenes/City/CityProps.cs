@@ -1,0 +1,199 @@
+namespace Boulevard.Game;
+
+/// <summary>
+/// Street furniture and greenery: lamp posts whose heads glow (no lights: every light that reaches a merged area
+/// costs every pixel of it), traffic-light poles at the main junctions, street trees, benches, bins, hydrants and
+/// bus shelters, the park with its lawns, paths, trees and pond, and the plaza with its fountain.
+/// </summary>
+internal static partial class CityProps
+{
+    const int Seed = 909;
+    const float LampSpacing = 30f, LampHeight = 7.5f, LampArm = 1.6f, LampFromKerb = 0.6f, LampClearOfJunction = 9f;
+    const float SignalFromCorner = 0.6f, SignalHeight = 5.6f;
+    const float StreetTreeSpacing = 15f, StreetTreeFromKerb = 2.3f;
+    const float BusStopChance = 0.35f;
+    const float PostCollider = 0.3f;
+
+    static readonly Color PoleGrey = new(0.32f, 0.34f, 0.36f);
+    static readonly Color SignalBody = new(0.12f, 0.13f, 0.12f);
+    static readonly Color LensRed = new(1f, 0.12f, 0.08f), LensAmber = new(0.35f, 0.22f, 0.05f), LensGreen = new(0.1f, 1f, 0.45f);
+    static readonly Color LensRedDim = new(0.3f, 0.05f, 0.04f), LensGreenDim = new(0.04f, 0.25f, 0.12f);
+    static readonly Color HydrantRed = new(0.8f, 0.12f, 0.1f);
+    static readonly Color BinGreen = new(0.18f, 0.32f, 0.22f);
+    static readonly Color BenchWood = new(0.55f, 0.36f, 0.2f);
+    static readonly Color ShelterGlass = new(0.55f, 0.68f, 0.75f);
+
+    /// <summary>What a builder of props needs at hand.</summary>
+    sealed class Kit(Scene scene, SceneObject colliders, CityRoadData data, CityMap map, CityLook look, CityBatches batches, System.Random rng)
+    {
+        public readonly Scene Scene = scene;
+        public readonly SceneObject Colliders = colliders;
+        public readonly CityRoadData Data = data;
+        public readonly CityMap Map = map;
+        public readonly CityLook Look = look;
+        public readonly CityBatches Batches = batches;
+        public readonly System.Random Rng = rng;
+        public float Range(float a, float b) => a + (float)Rng.NextDouble() * (b - a);
+        public bool Chance(float p) => Rng.NextDouble() < p;
+    }
+
+    public static void Build(Scene scene, SceneObject colliders, CityRoadData data, CityMap map, CityLook look, CityBatches batches)
+    {
+        var kit = new Kit(scene, colliders, data, map, look, batches, new System.Random(Seed));
+        for (int r = 0; r < map.Roads.Count; r++) AlongRoad(kit, map.Roads[r]);
+        for (int j = 0; j < data.Count; j++)
+            for (int i = 0; i < data.Count; i++)
+                if (data.HasTrafficLight(i, j)) TrafficLights(kit, i, j);
+                else Hydrant(kit, i, j);
+        foreach (var block in data.Blocks)
+        {
+            switch (block.Kind)
+            {
+                case CityDistrictKind.Park: Park(kit, block); break;
+                case CityDistrictKind.Plaza: Plaza(kit, block); break;
+                case CityDistrictKind.LowRise: Courtyard(kit, block); break;
+                case CityDistrictKind.Verge: Verge(kit, block); break;
+                case CityDistrictKind.Showroom: ShowroomGarden(kit, block); break;
+            }
+        }
+    }
+
+    static void Post(Kit k, Vector3 foot, float height, float size = PostCollider) =>
+        CityEquipment.Solid(k.Scene, k.Colliders, "Post", foot + Vector3.UnitY * (height * 0.5f), new Vector3(size, height, size));
+
+    /// <summary>Lamps on both sides, street trees on the boulevards and downtown, now and then a bus shelter or a bin.</summary>
+    static void AlongRoad(Kit k, CityRoad road)
+    {
+        Vector3 d = Vector3.Normalize(road.To - road.From);
+        Vector3 right = new(d.Z, 0f, -d.X);
+        float len = Vector3.Distance(road.From, road.To);
+        float half = road.Width * 0.5f;
+        bool leafy = road.LanesEachWay > 1 || IsDowntown(k, (road.From + road.To) * 0.5f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float start = LampClearOfJunction + 8f + (side > 0 ? 0f : LampSpacing * 0.5f);
+            for (float t = start; t < len - LampClearOfJunction - 8f; t += LampSpacing)
+                Lamp(k, road.From + d * t + right * (side * (half + LampFromKerb)), -right * side);
+            if (leafy)
+                for (float t = start + StreetTreeSpacing * 0.5f; t < len - LampClearOfJunction - 8f; t += StreetTreeSpacing)
+                    if (MathF.Abs((t - start) % LampSpacing) > 3f)
+                        Tree(k, road.From + d * t + right * (side * (half + StreetTreeFromKerb)) + Vector3.UnitY * CityBuilder.KerbHeight, 0.8f, false);
+            if (road.LanesEachWay > 1 && k.Chance(BusStopChance))
+                BusStop(k, road.From + d * (len * 0.5f + side * 6f) + right * (side * (half + 2.4f)), right * side);
+            else if (k.Chance(0.5f))
+                Bin(k, road.From + d * (len * 0.5f + 3f) + right * (side * (half + 0.8f)));
+        }
+    }
+
+    static bool IsDowntown(Kit k, Vector3 p)
+    {
+        var district = k.Map.DistrictAt(p + new Vector3(5f, 0f, 5f));
+        return district != null && district.Kind == CityDistrictKind.Downtown;
+    }
+
+    /// <summary>A lamp post at a foot on the sidewalk, its arm reaching out over the road.</summary>
+    static void Lamp(Kit k, Vector3 foot, Vector3 towardsRoad)
+    {
+        float y = CityBuilder.KerbHeight;
+        var metal = k.Batches.At(k.Look.Metal, foot);
+        metal.WithColor(PoleGrey);
+        metal.AddCylinder(foot + Vector3.UnitY * (y + LampHeight * 0.5f), 0.09f, LampHeight, 6);
+        metal.AddCylinder(foot + Vector3.UnitY * (y + 0.3f), 0.16f, 0.6f, 6, caps: false);
+        var turn = Maths.Euler(0f, CityMap.YawOf(towardsRoad), 0f);
+        metal.AddBox(foot + towardsRoad * (LampArm * 0.5f) + Vector3.UnitY * (y + LampHeight - 0.05f), new Vector3(0.08f, 0.08f, LampArm), turn);
+        metal.AddBox(foot + towardsRoad * LampArm + Vector3.UnitY * (y + LampHeight - 0.12f), new Vector3(0.32f, 0.14f, 0.7f), turn);
+        k.Batches.At(k.Look.Glow, foot).WithColor(Color.White)
+            .AddBox(foot + towardsRoad * LampArm + Vector3.UnitY * (y + LampHeight - 0.21f), new Vector3(0.26f, 0.04f, 0.58f), turn);
+        Post(k, foot + Vector3.UnitY * y, LampHeight);
+    }
+
+    /// <summary>A pole on each corner of a junction, each with a signal over the lanes that arrive beside it.</summary>
+    static void TrafficLights(Kit k, int i, int j)
+    {
+        var c = k.Data.JunctionCentre(i, j);
+        float hx = k.Data.Widths[i] * 0.5f + SignalFromCorner, hz = k.Data.Widths[j] * 0.5f + SignalFromCorner;
+        float y = CityBuilder.KerbHeight;
+        for (int sx = -1; sx <= 1; sx += 2)
+            for (int sz = -1; sz <= 1; sz += 2)
+            {
+                var foot = c + new Vector3(sx * hx, 0f, sz * hz);
+                // a corner serves the road whose arriving lanes pass it on their right
+                bool servesX = sx == sz;
+                Vector3 arm = servesX ? new Vector3(0f, 0f, -sz) : new Vector3(-sx, 0f, 0f);
+                Vector3 facing = servesX ? new Vector3(sx, 0f, 0f) : new Vector3(0f, 0f, sz);
+                float reach = (servesX ? k.Data.LanesEachWay[j] : k.Data.LanesEachWay[i]) * CityBuilder.LaneWidth * 0.6f + 1f;
+                var metal = k.Batches.At(k.Look.Metal, foot);
+                metal.WithColor(PoleGrey);
+                metal.AddCylinder(foot + Vector3.UnitY * (y + SignalHeight * 0.5f), 0.11f, SignalHeight, 6);
+                var turn = Maths.Euler(0f, CityMap.YawOf(arm), 0f);
+                metal.AddBox(foot + arm * (reach * 0.5f) + Vector3.UnitY * (y + SignalHeight - 0.1f), new Vector3(0.1f, 0.1f, reach), turn);
+                var head = foot + arm * reach + Vector3.UnitY * (y + SignalHeight - 0.75f);
+                metal.WithColor(SignalBody);
+                metal.AddBox(head, new Vector3(0.36f, 1.05f, 0.36f), Maths.Euler(0f, CityMap.YawOf(facing), 0f));
+                // the across roads show green, the along roads red: a moment of one cycle
+                var glow = k.Batches.At(k.Look.Glow, foot);
+                Vector3 lens = head + facing * 0.19f;
+                var lensTurn = Maths.Euler(0f, CityMap.YawOf(facing), 0f);
+                glow.WithColor(servesX ? LensGreen : LensGreenDim).AddBox(lens - Vector3.UnitY * 0.32f, new Vector3(0.22f, 0.22f, 0.03f), lensTurn);
+                glow.WithColor(LensAmber).AddBox(lens, new Vector3(0.22f, 0.22f, 0.03f), lensTurn);
+                glow.WithColor(servesX ? LensRedDim : LensRed).AddBox(lens + Vector3.UnitY * 0.32f, new Vector3(0.22f, 0.22f, 0.03f), lensTurn);
+                Post(k, foot + Vector3.UnitY * y, SignalHeight);
+            }
+    }
+
+    static void Hydrant(Kit k, int i, int j)
+    {
+        if ((i + j) % 2 != 0) return;
+        var c = k.Data.JunctionCentre(i, j);
+        var foot = c + new Vector3(-(k.Data.Widths[i] * 0.5f + 0.8f), CityBuilder.KerbHeight, -(k.Data.Widths[j] * 0.5f + 2.5f));
+        var metal = k.Batches.At(k.Look.Metal, foot);
+        metal.WithColor(HydrantRed);
+        metal.AddCylinder(foot + Vector3.UnitY * 0.35f, 0.13f, 0.7f, 8);
+        metal.AddCylinder(foot + Vector3.UnitY * 0.72f, 0.09f, 0.12f, 8);
+        metal.AddBox(foot + Vector3.UnitY * 0.45f, new Vector3(0.42f, 0.1f, 0.1f));
+    }
+
+    static void Bin(Kit k, Vector3 foot)
+    {
+        foot.Y = CityBuilder.KerbHeight;
+        var metal = k.Batches.At(k.Look.Metal, foot);
+        metal.WithColor(BinGreen);
+        metal.AddCylinder(foot + Vector3.UnitY * 0.45f, 0.28f, 0.9f, 8);
+        metal.WithColor(new Color(0.1f, 0.12f, 0.1f));
+        metal.AddCylinder(foot + Vector3.UnitY * 0.93f, 0.3f, 0.06f, 8);
+    }
+
+    /// <summary>A bench facing a direction, on the ground at foot.</summary>
+    static void Bench(Kit k, Vector3 foot, Vector3 facing)
+    {
+        var plain = k.Batches.At(k.Look.Plain, foot);
+        var turn = Maths.Euler(0f, CityMap.YawOf(facing), 0f);
+        Vector3 side = new(facing.Z, 0f, -facing.X);
+        plain.WithColor(BenchWood);
+        plain.AddBox(foot + Vector3.UnitY * 0.45f, new Vector3(1.8f, 0.06f, 0.45f), turn);
+        plain.AddBox(foot - facing * 0.22f + Vector3.UnitY * 0.72f, new Vector3(1.8f, 0.4f, 0.05f), turn);
+        plain.WithColor(PoleGrey);
+        plain.AddBox(foot + side * 0.8f + Vector3.UnitY * 0.22f, new Vector3(0.06f, 0.44f, 0.45f), turn);
+        plain.AddBox(foot - side * 0.8f + Vector3.UnitY * 0.22f, new Vector3(0.06f, 0.44f, 0.45f), turn);
+    }
+
+    /// <summary>A shelter on the sidewalk, open to the road: posts, a roof, a glass back and a bench.</summary>
+    static void BusStop(Kit k, Vector3 centre, Vector3 outward)
+    {
+        centre.Y = CityBuilder.KerbHeight;
+        var metal = k.Batches.At(k.Look.Metal, centre);
+        var turn = Maths.Euler(0f, CityMap.YawOf(outward), 0f);
+        Vector3 side = new(outward.Z, 0f, -outward.X);
+        metal.WithColor(PoleGrey);
+        for (int s = -1; s <= 1; s += 2)
+        {
+            metal.AddBox(centre + side * (s * 1.9f) + outward * 0.6f + Vector3.UnitY * 1.25f, new Vector3(0.08f, 2.5f, 0.08f), turn);
+            metal.AddBox(centre + side * (s * 1.9f) - outward * 0.6f + Vector3.UnitY * 1.25f, new Vector3(0.08f, 2.5f, 0.08f), turn);
+        }
+        metal.AddBox(centre + Vector3.UnitY * 2.55f, new Vector3(4.2f, 0.1f, 1.6f), turn);
+        metal.WithColor(ShelterGlass);
+        metal.AddBox(centre + outward * 0.6f + Vector3.UnitY * 1.35f, new Vector3(3.7f, 1.9f, 0.04f), turn);
+        Bench(k, centre + outward * 0.2f, -outward);
+        CityEquipment.Solid(k.Scene, k.Colliders, "Bus Shelter", centre + Vector3.UnitY * 1.3f, new Vector3(4.2f, 2.6f, 1.6f), yaw: CityMap.YawOf(outward));
+    }
+}

@@ -1,0 +1,93 @@
+namespace Boulevard.Game;
+
+/// <summary>Small geometry helpers the city's builders share: flat ground pieces, textured walls, cones and rings.</summary>
+internal static class CityShapes
+{
+    /// <summary>A flat rectangle facing up at height y, its texture repeating every tile metres.</summary>
+    public static void Flat(MeshBuilder b, float minX, float maxX, float minZ, float maxZ, float y, float tile)
+    {
+        float sx = maxX - minX, sz = maxZ - minZ;
+        if (sx <= 0f || sz <= 0f) return;
+        b.AddQuad(new Vector3((minX + maxX) * 0.5f, y, (minZ + maxZ) * 0.5f), Vector3.UnitX * sx, Vector3.UnitZ * sz, new Vector2(sx / tile, sz / tile));
+    }
+
+    public static void Flat(MeshBuilder b, Vector2 min, Vector2 max, float y, float tile) => Flat(b, min.X, max.X, min.Y, max.Y, y, tile);
+
+    /// <summary>
+    /// A vertical wall from ground point a to c between heights y0 and y1, facing to the right of a→c, its texture
+    /// repeating every repeatU metres along and repeatV metres up (starting at y0, so floors line up).
+    /// </summary>
+    public static void Wall(MeshBuilder b, Vector3 a, Vector3 c, float y0, float y1, float repeatU, float repeatV)
+    {
+        Vector3 along = (c - a) with { Y = 0f };
+        float len = along.Length(), h = y1 - y0;
+        if (len < 1e-3f || h <= 0f) return;
+        var centre = new Vector3((a.X + c.X) * 0.5f, (y0 + y1) * 0.5f, (a.Z + c.Z) * 0.5f);
+        b.AddQuad(centre, along, Vector3.UnitY * h, new Vector2(len / repeatU, h / repeatV));
+    }
+
+    /// <summary>The four walls of an upright box's footprint (no top or bottom).</summary>
+    public static void Walls(MeshBuilder b, Vector2 min, Vector2 max, float y0, float y1, float repeatU, float repeatV)
+    {
+        Vector3 sw = new(min.X, 0, min.Y), se = new(max.X, 0, min.Y), ne = new(max.X, 0, max.Y), nw = new(min.X, 0, max.Y);
+        Wall(b, sw, se, y0, y1, repeatU, repeatV);
+        Wall(b, se, ne, y0, y1, repeatU, repeatV);
+        Wall(b, ne, nw, y0, y1, repeatU, repeatV);
+        Wall(b, nw, sw, y0, y1, repeatU, repeatV);
+    }
+
+    /// <summary>A box from a footprint and heights, all six faces but the bottom left out when on the ground.</summary>
+    public static void Block(MeshBuilder b, Vector2 min, Vector2 max, float y0, float y1)
+    {
+        Walls(b, min, max, y0, y1, 1f, 1f);
+        Flat(b, min.X, max.X, min.Y, max.Y, y1, 1f);
+    }
+
+    /// <summary>A cone section about Y, from (y0, r0) up to (y1, r1), without caps.</summary>
+    public static void Frustum(MeshBuilder b, Vector3 at, float y0, float r0, float y1, float r1, int segments)
+    {
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            Vector3 lo = at + Vector3.UnitY * y0, hi = at + Vector3.UnitY * y1;
+            b.AddFace(lo + d0 * r0, lo + d1 * r0, hi + d1 * r1, hi + d0 * r1);
+        }
+    }
+
+    /// <summary>A flat ring facing up between two radii at height y.</summary>
+    public static void Ring(MeshBuilder b, Vector3 centre, float inner, float outer, float y, int segments)
+    {
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            Vector3 c = centre with { Y = y };
+            b.AddFace(c + d0 * inner, c + d0 * outer, c + d1 * outer, c + d1 * inner);
+        }
+    }
+
+    /// <summary>A flat disc facing up.</summary>
+    public static void Disc(MeshBuilder b, Vector3 centre, float radius, int segments)
+    {
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
+            b.AddTriangle(centre, centre + new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0)) * radius, centre + new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1)) * radius);
+        }
+    }
+
+    /// <summary>A stripe of paint on the ground from one point to another.</summary>
+    public static void Stripe(MeshBuilder b, Vector3 from, Vector3 to, float width, float y)
+    {
+        Vector3 d = (to - from) with { Y = 0f };
+        float len = d.Length();
+        if (len < 1e-4f) return;
+        Vector3 along = d / len;
+        Vector3 across = new Vector3(along.Z, 0f, -along.X) * width;
+        var centre = (from + to) * 0.5f;
+        b.AddQuad(centre with { Y = y }, across, along * len);
+    }
+}
