@@ -87,23 +87,37 @@ sealed class RouteDriver
             links[a].Add(b);
             links[b].Add(a);
         }
-        int start = NearestAhead(nodes, from, Flat(Car.Transform.Forward)), end = Nearest(nodes, goal);
-        var previous = new int[nodes.Count];
-        Array.Fill(previous, -1);
-        previous[start] = start;
-        var queue = new Queue<int>();
-        queue.Enqueue(start);
+        // the goal joins the road it lies on, so the route ends by driving along that road to it
+        int end = GoalNode(nodes, links, goal, Node);
+
+        // the car cannot turn round in a street: search over (junction, came from) so no step goes straight back
+        Vector3 forward = Flat(Car.Transform.Forward);
+        int start = NearestAhead(nodes, from, forward);
+        int behind = NearestBehind(nodes, from, forward, start);
+        var previous = new Dictionary<(int Node, int From), (int Node, int From)>();
+        var queue = new Queue<(int Node, int From)>();
+        var first = (start, behind);
+        previous[first] = first;
+        queue.Enqueue(first);
+        (int Node, int From)? found = null;
         while (queue.Count > 0)
         {
-            int n = queue.Dequeue();
-            foreach (int m in links[n])
-                if (previous[m] < 0) { previous[m] = n; queue.Enqueue(m); }
+            var state = queue.Dequeue();
+            if (state.Node == end) { found = state; break; }
+            foreach (int m in links[state.Node])
+            {
+                if (m == state.From) continue;
+                var next = (m, state.Node);
+                if (previous.ContainsKey(next)) continue;
+                previous[next] = state;
+                queue.Enqueue(next);
+            }
         }
-        var route = new List<Vector3> { goal };
-        for (int n = end; previous[n] >= 0; n = previous[n])
+        var route = new List<Vector3>();
+        for (var st = found ?? first; ; st = previous[st])
         {
-            route.Insert(0, nodes[n]);
-            if (n == start) break;
+            route.Insert(0, nodes[st.Node]);
+            if (previous[st] == st) break;
         }
         return route;
     }
@@ -127,6 +141,40 @@ sealed class RouteDriver
             if (best < 0 || d.LengthSquared() < Flat(nodes[best] - p).LengthSquared()) best = i;
         }
         return best >= 0 ? best : Nearest(nodes, p);
+    }
+
+    int GoalNode(List<Vector3> nodes, List<List<int>> links, Vector3 goal, Func<Vector3, int> node)
+    {
+        CityRoad? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var road in _map.Roads)
+        {
+            Vector3 a = Flat(road.From), d = Flat(road.To) - a;
+            float t = Math.Clamp(Vector3.Dot(Flat(goal) - a, d) / d.LengthSquared(), 0f, 1f);
+            float distance = Flat(goal - (a + d * t)).Length();
+            if (distance < bestDistance) { bestDistance = distance; best = road; }
+        }
+        int g = node(goal);
+        if (best != null)
+            foreach (int end in (int[])[node(best.From), node(best.To)])
+            {
+                links[g].Add(end);
+                links[end].Add(g);
+            }
+        return g;
+    }
+
+    /// <summary>The junction at the other end of the road the car is on, behind it.</summary>
+    static int NearestBehind(List<Vector3> nodes, Vector3 p, Vector3 forward, int ahead)
+    {
+        int best = -1;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            Vector3 d = Flat(nodes[i] - p);
+            if (i == ahead || Vector3.Dot(d, forward) > 0f) continue;
+            if (best < 0 || d.LengthSquared() < Flat(nodes[best] - p).LengthSquared()) best = i;
+        }
+        return best;
     }
 
     static Vector3 Flat(Vector3 v) => v with { Y = 0 };
