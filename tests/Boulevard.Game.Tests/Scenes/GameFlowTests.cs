@@ -104,6 +104,8 @@ public class GameFlowTests
         game.Frame();
         Assert.Equal("OpenWorld", game.Scene.Name);
         game.Frame();
+        // the city's way back to the menu is on its pause panel
+        game.Click(Button(game, "Pause Button"));
         Leave(game, "Menu", "Menu");
         Assert.Equal(77, game.Store.GetInt("MoneyAmount1"));
         Assert.DoesNotContain(game.Log.Records, r => r.Level == LogLevel.Error);
