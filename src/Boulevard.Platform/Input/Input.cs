@@ -99,8 +99,17 @@ public sealed class Input
     public bool PointerLocked
     {
         get => Device.PointerLocked;
-        set { if (Device.PointerLocked != value) Device.PointerLocked = value; }
+        set
+        {
+            if (Device.PointerLocked == value) return;
+            Device.PointerLocked = value;
+            // locking and freeing the pointer moves it: that jump is not the player turning the mouse
+            _ignoreDeltaFrames = PointerJumpFrames;
+        }
     }
+
+    const int PointerJumpFrames = 2;
+    int _ignoreDeltaFrames;
 
     public bool PointerVisible
     {
@@ -141,7 +150,8 @@ public sealed class Input
         }
 
         PointerPosition = d.PointerPosition;
-        PointerDelta = d.PointerDelta;
+        PointerDelta = _ignoreDeltaFrames > 0 ? Vector2.Zero : d.PointerDelta;
+        if (_ignoreDeltaFrames > 0) _ignoreDeltaFrames--;
         Scroll = d.ScrollDelta;
         var size = d.ScreenSize;
         if (size.X >= 1f && size.Y >= 1f) ScreenSize = size;

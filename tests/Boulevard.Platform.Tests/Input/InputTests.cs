@@ -166,6 +166,21 @@ public class InputTests
         Assert.Equal(0f, input.GetAxis("Mouse Y"), 4);
     }
 
+    [Fact]
+    public void LockingThePointerDoesNotReadItsJumpAsMouseLook()
+    {
+        using var g = Start();
+        var input = g.Host.Input;
+        input.PointerLocked = true;
+        g.Input.MovePointerBy(new Vector2(300, 200));   // the pointer warps to the centre
+        g.Frame();
+        Assert.Equal(Vector2.Zero, input.PointerDelta);
+        g.Frame();
+        g.Input.MovePointerBy(new Vector2(10, 0));
+        g.Frame();
+        Assert.Equal(1f, input.GetAxis("Mouse X"), 4);
+    }
+
     [Theory]
     [InlineData(PadAxis.LeftX, 1f, "Horizontal", 1f)]
     [InlineData(PadAxis.LeftX, -0.15f, "Horizontal", 0f)]
