@@ -25,7 +25,7 @@ public static class PhysicsPlaygroundScene
     static readonly Vector3 CarStart = new(0, 0.05f, -66f);
 
     // the fence round the grass that keeps the car in the world
-    const float FenceInset = 150f;
+    const float FenceInset = 180f;
     const float FenceHeight = 1.1f;
     const float FenceThickness = 0.6f;
     const float FencePostSpacing = 6f;
@@ -124,7 +124,7 @@ public static class PhysicsPlaygroundScene
         cam.Transform.Position = CarStart + new Vector3(0, ChaseCamera.Up, -ChaseCamera.Back);
         cam.AddComponent<Camera>(c => { c.FieldOfView = 62f; c.Far = 600f; });
         var chase = cam.AddComponent<ChaseCamera>(c => c.Target = car.Transform);
-        car.GetComponent<PlaygroundCar>()!.AfterReset = chase.Snap;
+        car.GetComponent<PlaygroundCar>()!.AfterReset += chase.Snap;
 
         BuildHud(s, car);
     }
@@ -502,7 +502,10 @@ public static class PhysicsPlaygroundScene
         var drive = DrivableCar.Build(s, spec, CarStart, Quaternion.Identity);
         drive.Object.Name = "Test Car";
         drive.Surfaces = new PadSurfaces();
-        drive.Object.AddComponent<PlaygroundCar>();
+        // a full nitro store to try the boost with, refilled on each reset
+        var nitro = drive.Nitro!;
+        nitro.Amount = nitro.Capacity;
+        drive.Object.AddComponent<PlaygroundCar>(p => p.AfterReset = () => nitro.Amount = nitro.Capacity);
         return drive;
     }
 

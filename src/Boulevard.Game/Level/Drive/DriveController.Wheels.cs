@@ -9,8 +9,11 @@ public sealed partial class DriveController
     public const float RearSideGrip = 1.12f;
     /// <summary>Rear sideways grip while the handbrake is on: low enough for the tail to come round.</summary>
     public const float HandbrakeSideGrip = 0.5f;
-    /// <summary>Brake torque as a share of what each tyre can take at its load; more would lock it.</summary>
-    public const float BrakeShare = 0.86f;
+    /// <summary>
+    /// Brake torque as a share of each tyre's peak at its load. A braked wheel settles short of the peak slip, so a
+    /// little over 1 gives about 1 g; past the peak the anti-lock eases it.
+    /// </summary>
+    public const float BrakeShare = 1.15f;
     /// <summary>Handbrake torque on each rear wheel, as multiples of the torque its share of the weight can take.</summary>
     public const float HandbrakeStrength = 2f;
     /// <summary>Holding brake on a standing car with no pedal, as a share of its weight on each wheel.</summary>
@@ -18,7 +21,7 @@ public sealed partial class DriveController
     /// <summary>Deceleration from the engine when the throttle is released in gear, m/s², rising with engine speed.</summary>
     public const float EngineBrakeDecel = 0.9f;
     /// <summary>A wheel whose slip passes its curve's peak while braking has its brake eased (a simple anti-lock).</summary>
-    public const float AntiLockEase = 0.35f;
+    public const float AntiLockEase = 0.75f;
     /// <summary>Traction aid: a driven wheel's tread may run this much faster than the ground (m/s, plus a share of speed).</summary>
     public const float TractionSlipAllowance = 1.2f;
     public const float TractionSlipShare = 0.08f;

@@ -42,10 +42,11 @@ public sealed partial class DriveController : Behaviour
     /// <summary>Whether the handbrake is on in this step.</summary>
     public bool Handbrake => _handbrake;
 
-    public Gearbox? Gearbox => _gearbox;
-    public FuelManager? Fuel => _fuel;
-    public NitroStore? Nitro => _nitro;
-    public RigidBody? Body => _body;
+    // found on first use too, so a scene builder can reach them before the car comes alive
+    public Gearbox? Gearbox => _gearbox ??= GetComponent<Gearbox>();
+    public FuelManager? Fuel => _fuel ??= GetComponent<FuelManager>();
+    public NitroStore? Nitro => _nitro ??= GetComponent<NitroStore>();
+    public RigidBody? Body => _body ??= GetComponent<RigidBody>();
 
     RigidBody? _body;
     Gearbox? _gearbox;

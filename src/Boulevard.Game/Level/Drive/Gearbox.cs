@@ -152,8 +152,11 @@ public sealed class Gearbox : Behaviour
 
         float rps = MathF.Abs(groundOmega) * Ratio(CurrentGear) / MathF.Tau;
         float wheelRps = MathF.Abs(wheelOmega) * Ratio(CurrentGear) / MathF.Tau;
-        float up = MathF.Abs(throttle) > 0.5f ? UpShiftShare : LightThrottleUpShiftShare;
-        if (MathF.Max(rps, wheelRps) > RedlineRps * up && CurrentGear < _ratios.Length) ShiftTo(CurrentGear + 1, instant: false);
+        // a light foot shifts up early; none at all (coasting, braking) only saves the engine from the limiter
+        float pedal = MathF.Abs(throttle);
+        float up = pedal > 0.5f || pedal == 0f ? UpShiftShare : LightThrottleUpShiftShare;
+        float upRps = pedal > 0f ? MathF.Max(rps, wheelRps) : rps;
+        if (upRps > RedlineRps * up && CurrentGear < _ratios.Length) ShiftTo(CurrentGear + 1, instant: false);
         else if (rps < RedlineRps * DownShiftShare && CurrentGear > 1 && _sinceShift > DownShiftHold)
         {
             float lower = rps * Ratio(CurrentGear - 1) / Ratio(CurrentGear);
