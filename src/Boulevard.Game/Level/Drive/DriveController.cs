@@ -155,6 +155,7 @@ public sealed partial class DriveController : Behaviour
         if (usefuel && _fuel != null) _fuel.Burn(throttle, dt);
 
         float wheelOmega = DrivenOmega(out float slip);
+        if (_gearbox != null) _gearbox.EngineRunning = !dry;
         float groundOmega = v / MathF.Max(_wheelRadius, 0.05f);
         float torque = _gearbox != null ? _gearbox.Step(dt, wheelOmega, groundOmega, throttle, direction, slip) : 0f;
         Neutral = _gearbox == null || _gearbox.CurrentGear == 0 || (MathF.Abs(v) < StandingSpeed && _pedal == 0f);

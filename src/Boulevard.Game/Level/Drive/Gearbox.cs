@@ -43,6 +43,8 @@ public sealed class Gearbox : Behaviour
     public float sliplimit = 0.3f;
 
     public float ShiftTime = DefaultShiftTime;
+    /// <summary>False while the engine is stopped (an empty tank): it winds down to standstill and gives no torque.</summary>
+    public bool EngineRunning = true;
     public int GearCount => _ratios.Length;
     public float IdleRps { get; private set; } = 13f;
     public float RedlineRps { get; private set; } = 110f;
@@ -133,10 +135,10 @@ public sealed class Gearbox : Behaviour
             float clutch = IdleRps + pedal * (RedlineRps * LaunchShare - IdleRps);
             _targetRps = MathF.Max(wheelRps, clutch);
         }
-        _targetRps = MathF.Min(_targetRps, RedlineRps * 1.02f);
+        _targetRps = EngineRunning ? MathF.Min(_targetRps, RedlineRps * 1.02f) : 0f;
         EngineRpm += (_targetRps - EngineRpm) * MathF.Min(1f, RevEase * dt);
 
-        if (CurrentGear == 0 || Shifting || pedal <= 0f) return 0f;
+        if (CurrentGear == 0 || Shifting || pedal <= 0f || !EngineRunning) return 0f;
         float share = _targetRps / RedlineRps;
         // past the redline the fuel is cut
         float cut = share >= 1f ? 0f : 1f;

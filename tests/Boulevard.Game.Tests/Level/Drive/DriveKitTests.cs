@@ -125,6 +125,7 @@ public class DriveKitTests
         car.PlaceAt(car.Transform.Position, car.Transform.Rotation);
         strip.Run(3f);
         Assert.True(car.SpeedKmh < 1f, $"an empty tank drove the car to {car.SpeedKmh} km/h");
+        Assert.True(car.Gearbox!.EngineRpm < 0.5f, "the engine still turns with an empty tank");
 
         tank.Refill();
         strip.Run(3f);
