@@ -60,6 +60,11 @@ public sealed partial class DriveController
     /// <summary>Sets body, springs and gearbox from <see cref="Handling"/>; runs again when the handling is replaced.</summary>
     public void ApplyHandling()
     {
+        if (Handling == null)
+        {
+            Log.Warning("a drive controller was given no handling: it drives as a typical car", Object);
+            Handling = CarHandling.Default;
+        }
         var h = Handling;
         _applied = h;
         if (Wheels.Length > 0) _wheelRadius = Wheels[0].Radius;

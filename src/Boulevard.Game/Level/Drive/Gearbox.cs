@@ -29,6 +29,8 @@ public sealed class Gearbox : Behaviour
     public const float FreeRevShare = 0.7f;
     /// <summary>Torque at a share x of the redline, as a share of peak torque: a broad hump peaking mid-range.</summary>
     public const float CurvePeak = 0.55f, CurveDrop = 0.6f;
+    /// <summary>Floors for handling figures that would leave the ratios undefined.</summary>
+    const float MinPowerKw = 1f, MinTopSpeed = 5f;
 
     /// <summary>0 neutral, -1 reverse, 1 and up the forward gears.</summary>
     public int CurrentGear { get; private set; }
@@ -64,14 +66,14 @@ public sealed class Gearbox : Behaviour
     /// <summary>Sets up ratios and the torque curve for a car's handling and wheel radius.</summary>
     public void Configure(CarHandling h, float wheelRadius)
     {
-        IdleRps = h.IdleRps;
+        IdleRps = MathF.Max(1f, h.IdleRps);
         RedlineRps = MathF.Max(h.RedlineRps, h.IdleRps * 2f);
         int gears = Math.Clamp(h.Gears, 1, GearNames.Length - 1);
         float peakPowerShare = PeakPowerShare(out float curveAtPeakPower);
         float redlineOmega = RedlineRps * MathF.Tau;
-        PeakTorque = h.PowerKw * 1000f / (curveAtPeakPower * peakPowerShare * redlineOmega);
+        PeakTorque = MathF.Max(h.PowerKw, MinPowerKw) * 1000f / (curveAtPeakPower * peakPowerShare * redlineOmega);
 
-        float wheelOmegaTop = h.TopSpeed / wheelRadius;
+        float wheelOmegaTop = MathF.Max(h.TopSpeed, MinTopSpeed) / MathF.Max(wheelRadius, 0.05f);
         float top = peakPowerShare * redlineOmega / wheelOmegaTop;
         float first = redlineOmega / (wheelOmegaTop * FirstGearShare);
         _ratios = new float[gears];
