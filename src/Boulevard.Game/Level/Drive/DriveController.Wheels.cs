@@ -8,7 +8,7 @@ public sealed partial class DriveController
     static readonly WheelFrictionCurve BaseSideways = new() { ExtremumSlip = 0.18f, ExtremumValue = 1.05f, AsymptoteSlip = 0.5f, AsymptoteValue = 0.85f, Stiffness = 1f };
     public const float RearSideGrip = 1.12f;
     /// <summary>Rear sideways grip while the handbrake is on: low enough for the tail to come round.</summary>
-    public const float HandbrakeSideGrip = 0.5f;
+    public const float HandbrakeSideGrip = 0.6f;
     /// <summary>
     /// Brake torque as a share of each tyre's peak at its load. A braked wheel settles short of the peak slip, so a
     /// little over 1 gives about 1 g; past the peak the anti-lock eases it.
