@@ -190,7 +190,8 @@ public sealed partial class DriveController
     /// <summary>Drag of the engine on each driven wheel with the throttle released in gear.</summary>
     float EngineBraking(float v)
     {
-        if (_gearbox == null || _gearbox.CurrentGear == 0 || MathF.Abs(v) < ReverseBrakeSpeed) return 0f;
+        // down to a standstill, where the holding brake takes over, so a coasting car comes to rest instead of creeping
+        if (_gearbox == null || _gearbox.CurrentGear == 0 || MathF.Abs(v) < StandingSpeed) return 0f;
         float share = _gearbox.EngineRpm / _gearbox.RedlineRps;
         return Handling.Mass * EngineBrakeDecel * (0.3f + 0.7f * share) * _wheelRadius / Handling.DrivenWheels;
     }
