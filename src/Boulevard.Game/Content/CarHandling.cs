@@ -57,9 +57,9 @@ public sealed record CarHandling(float Mass, float PowerKw, float TopSpeedKmh, f
         CarBodyStyle.Wagon => Default with { Mass = 1350f, PowerKw = 150f, TopSpeedKmh = 180f },
         CarBodyStyle.Coupe => Default with { Mass = 1300f, PowerKw = 150f, TopSpeedKmh = 205f, Gears = 6, Layout = DriveLayout.RearWheels, CentreOfMassHeight = 0.4f },
         CarBodyStyle.Minivan => Default with { Mass = 1600f, PowerKw = 125f, TopSpeedKmh = 170f, CentreOfMassHeight = 0.52f, SpringHz = 1.5f },
-        CarBodyStyle.ClassicSedan => Default with { Mass = 1500f, PowerKw = 115f, TopSpeedKmh = 165f, Layout = DriveLayout.RearWheels, Grip = 0.9f, RedlineRps = 85f, Gears = 4, SpringHz = 1.3f },
-        CarBodyStyle.Bubble => Default with { Mass = 650f, PowerKw = 45f, TopSpeedKmh = 120f, Layout = DriveLayout.RearWheels, Grip = 0.9f, Gears = 4, CentreOfMassHeight = 0.4f },
-        CarBodyStyle.ClassicLimo => Default with { Mass = 2300f, PowerKw = 170f, TopSpeedKmh = 170f, Layout = DriveLayout.RearWheels, Grip = 0.9f, RedlineRps = 80f, Gears = 4, SpringHz = 1.2f },
+        CarBodyStyle.ClassicSedan => Default with { Mass = 1500f, PowerKw = 115f, TopSpeedKmh = 165f, Layout = DriveLayout.RearWheels, Grip = 0.9f, RedlineRps = 85f, SpringHz = 1.3f },
+        CarBodyStyle.Bubble => Default with { Mass = 650f, PowerKw = 45f, TopSpeedKmh = 120f, Layout = DriveLayout.RearWheels, Grip = 0.9f, CentreOfMassHeight = 0.4f },
+        CarBodyStyle.ClassicLimo => Default with { Mass = 2300f, PowerKw = 170f, TopSpeedKmh = 170f, Layout = DriveLayout.RearWheels, Grip = 0.9f, RedlineRps = 80f, SpringHz = 1.2f },
 
         CarBodyStyle.Sports or CarBodyStyle.GrandTourer => Sporty with { },
         CarBodyStyle.Roadster => Sporty with { Mass = 1100f, PowerKw = 180f, TopSpeedKmh = 230f },

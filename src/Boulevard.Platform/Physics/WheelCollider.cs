@@ -168,15 +168,26 @@ public sealed class WheelCollider : Collider
 
         // spin, implicit in the road's pull so that a light wheel on a stiff tyre stays stable at a coarse step
         float kx = load * fc.InitialSlope / den;
-        float w1 = (w0 + dt / inertia * (_motor + kx * R * vLong)) / (1f + dt * kx * R * R / inertia);
-        bool locked = ApplyBrake(ref w1, dt, inertia);
+        // the brake is inside the implicit solve too, so that the road's pull balances it at a small slip instead of
+        // the brake taking its whole step off a wheel that the road has just brought up to speed
+        float brakeDir = MathF.Abs(w0) > 1e-3f ? MathF.Sign(w0) : MathF.Sign(vLong);
+        float w1 = (w0 + dt / inertia * (_motor - _brake * brakeDir + kx * R * vLong)) / (1f + dt * kx * R * R / inertia);
+        bool locked = false;
+        if (_brake > 0f && w1 * brakeDir <= 0f) { w1 = 0f; locked = true; }
         float sx = (w1 * R - vLong) / den;
         float fx = load * fc.Evaluate(sx) * MathF.Sign(sx);
         if (MathF.Abs(sx) > fc.ExtremumSlip && !locked)
         {
-            // past the peak the pull no longer grows with slip: integrate the spin against what the tyre gives
-            w1 = w0 + dt / inertia * (_motor - fx * R);
+            // past the peak the pull no longer grows with slip: integrate the spin against what the tyre gives at
+            // the slip the wheel has now, and let the road bring it to the ground's speed but never past it
+            float s0 = (w0 * R - vLong) / den;
+            float f0 = load * fc.Evaluate(s0) * MathF.Sign(s0);
+            float rolling = vLong / R;
+            w1 = w0 + dt / inertia * (_motor - f0 * R);
+            if ((w0 - rolling) * (w1 - rolling) < 0f) w1 = rolling;
             locked = ApplyBrake(ref w1, dt, inertia);
+            sx = (w1 * R - vLong) / den;
+            fx = load * fc.Evaluate(sx) * MathF.Sign(sx);
         }
         float sy = vLat / den;
         float fy = -load * sc.Evaluate(sy) * MathF.Sign(sy);

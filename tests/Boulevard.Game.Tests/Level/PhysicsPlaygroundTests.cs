@@ -93,4 +93,31 @@ public class PhysicsPlaygroundTests
         var camera = game.Scene.Find("Camera")!.Transform.Position;
         Assert.True(Vector3.Distance(camera, car.Transform.Position) < 12f, $"camera {Vector3.Distance(camera, car.Transform.Position)} m from the car");
     }
+
+    [Fact]
+    public void TheFenceKeepsTheCarInsideTheWorldAndTheHudShowsSpeedGearAndRevs()
+    {
+        using var game = Start(out var car);
+        var hudSpeed = game.Scene.Find("Speed")!.GetComponent<UIText>()!;
+        var hudGear = game.Scene.Find("Gear")!.GetComponent<UIText>()!;
+        var hudRpm = game.Scene.Find("Rpm")!.GetComponent<UIText>()!;
+
+        // out over the grass towards the west fence, flat out
+        car.PlaceAt(new Vector3(-60f, 0.05f, 0f), Maths.Euler(0, -90f, 0));
+        game.Input.Hold(Key.W);
+        game.Seconds(4f);
+        Assert.NotEqual("N", hudGear.Text);
+        Assert.Equal(((int)MathF.Round(car.SpeedKmh)).ToString(System.Globalization.CultureInfo.InvariantCulture), hudSpeed.Text);
+        Assert.True(int.Parse(hudRpm.Text, System.Globalization.CultureInfo.InvariantCulture) > 1000);
+        float furthest = 0f;
+        for (int i = 0; i < 900; i++)
+        {
+            game.Frame();
+            furthest = MathF.Max(furthest, -car.Transform.Position.X);
+        }
+        var fence = game.Scene.Find("Fence")!;
+        Assert.True(furthest < 181f, $"the car got to x = {-furthest}, past the fence");
+        Assert.True(furthest > 170f, $"the car only got to x = {-furthest}");
+        Assert.NotNull(fence.GetComponent<BoxCollider>());
+    }
 }

@@ -8,9 +8,12 @@ public sealed partial class DriveController
     static readonly WheelFrictionCurve BaseSideways = new() { ExtremumSlip = 0.18f, ExtremumValue = 1.05f, AsymptoteSlip = 0.5f, AsymptoteValue = 0.85f, Stiffness = 1f };
     public const float RearSideGrip = 1.12f;
     /// <summary>Rear sideways grip while the handbrake is on: low enough for the tail to come round.</summary>
-    public const float HandbrakeSideGrip = 0.5f;
-    /// <summary>Brake torque as a share of what each tyre can take at its load; more would lock it.</summary>
-    public const float BrakeShare = 0.86f;
+    public const float HandbrakeSideGrip = 0.6f;
+    /// <summary>
+    /// Brake torque as a share of each tyre's peak at its load. A braked wheel settles short of the peak slip, so a
+    /// little over 1 gives about 1 g; past the peak the anti-lock eases it.
+    /// </summary>
+    public const float BrakeShare = 1.15f;
     /// <summary>Handbrake torque on each rear wheel, as multiples of the torque its share of the weight can take.</summary>
     public const float HandbrakeStrength = 2f;
     /// <summary>Holding brake on a standing car with no pedal, as a share of its weight on each wheel.</summary>
@@ -18,7 +21,7 @@ public sealed partial class DriveController
     /// <summary>Deceleration from the engine when the throttle is released in gear, m/s², rising with engine speed.</summary>
     public const float EngineBrakeDecel = 0.9f;
     /// <summary>A wheel whose slip passes its curve's peak while braking has its brake eased (a simple anti-lock).</summary>
-    public const float AntiLockEase = 0.35f;
+    public const float AntiLockEase = 0.75f;
     /// <summary>Traction aid: a driven wheel's tread may run this much faster than the ground (m/s, plus a share of speed).</summary>
     public const float TractionSlipAllowance = 1.2f;
     public const float TractionSlipShare = 0.08f;
@@ -57,6 +60,11 @@ public sealed partial class DriveController
     /// <summary>Sets body, springs and gearbox from <see cref="Handling"/>; runs again when the handling is replaced.</summary>
     public void ApplyHandling()
     {
+        if (Handling == null)
+        {
+            Log.Warning("a drive controller was given no handling: it drives as a typical car", Object);
+            Handling = CarHandling.Default;
+        }
         var h = Handling;
         _applied = h;
         if (Wheels.Length > 0) _wheelRadius = Wheels[0].Radius;
@@ -182,7 +190,8 @@ public sealed partial class DriveController
     /// <summary>Drag of the engine on each driven wheel with the throttle released in gear.</summary>
     float EngineBraking(float v)
     {
-        if (_gearbox == null || _gearbox.CurrentGear == 0 || MathF.Abs(v) < ReverseBrakeSpeed) return 0f;
+        // down to a standstill, where the holding brake takes over, so a coasting car comes to rest instead of creeping
+        if (_gearbox == null || _gearbox.CurrentGear == 0 || MathF.Abs(v) < StandingSpeed) return 0f;
         float share = _gearbox.EngineRpm / _gearbox.RedlineRps;
         return Handling.Mass * EngineBrakeDecel * (0.3f + 0.7f * share) * _wheelRadius / Handling.DrivenWheels;
     }

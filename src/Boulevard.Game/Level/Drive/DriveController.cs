@@ -42,10 +42,11 @@ public sealed partial class DriveController : Behaviour
     /// <summary>Whether the handbrake is on in this step.</summary>
     public bool Handbrake => _handbrake;
 
-    public Gearbox? Gearbox => _gearbox;
-    public FuelManager? Fuel => _fuel;
-    public NitroStore? Nitro => _nitro;
-    public RigidBody? Body => _body;
+    // found on first use too, so a scene builder can reach them before the car comes alive
+    public Gearbox? Gearbox => _gearbox ??= GetComponent<Gearbox>();
+    public FuelManager? Fuel => _fuel ??= GetComponent<FuelManager>();
+    public NitroStore? Nitro => _nitro ??= GetComponent<NitroStore>();
+    public RigidBody? Body => _body ??= GetComponent<RigidBody>();
 
     RigidBody? _body;
     Gearbox? _gearbox;
@@ -154,6 +155,7 @@ public sealed partial class DriveController : Behaviour
         if (usefuel && _fuel != null) _fuel.Burn(throttle, dt);
 
         float wheelOmega = DrivenOmega(out float slip);
+        if (_gearbox != null) _gearbox.EngineRunning = !dry;
         float groundOmega = v / MathF.Max(_wheelRadius, 0.05f);
         float torque = _gearbox != null ? _gearbox.Step(dt, wheelOmega, groundOmega, throttle, direction, slip) : 0f;
         Neutral = _gearbox == null || _gearbox.CurrentGear == 0 || (MathF.Abs(v) < StandingSpeed && _pedal == 0f);

@@ -29,6 +29,8 @@ public sealed class Gearbox : Behaviour
     public const float FreeRevShare = 0.7f;
     /// <summary>Torque at a share x of the redline, as a share of peak torque: a broad hump peaking mid-range.</summary>
     public const float CurvePeak = 0.55f, CurveDrop = 0.6f;
+    /// <summary>Floors for handling figures that would leave the ratios undefined.</summary>
+    const float MinPowerKw = 1f, MinTopSpeed = 5f;
 
     /// <summary>0 neutral, -1 reverse, 1 and up the forward gears.</summary>
     public int CurrentGear { get; private set; }
@@ -43,6 +45,8 @@ public sealed class Gearbox : Behaviour
     public float sliplimit = 0.3f;
 
     public float ShiftTime = DefaultShiftTime;
+    /// <summary>False while the engine is stopped (an empty tank): it winds down to standstill and gives no torque.</summary>
+    public bool EngineRunning = true;
     public int GearCount => _ratios.Length;
     public float IdleRps { get; private set; } = 13f;
     public float RedlineRps { get; private set; } = 110f;
@@ -62,14 +66,14 @@ public sealed class Gearbox : Behaviour
     /// <summary>Sets up ratios and the torque curve for a car's handling and wheel radius.</summary>
     public void Configure(CarHandling h, float wheelRadius)
     {
-        IdleRps = h.IdleRps;
+        IdleRps = MathF.Max(1f, h.IdleRps);
         RedlineRps = MathF.Max(h.RedlineRps, h.IdleRps * 2f);
         int gears = Math.Clamp(h.Gears, 1, GearNames.Length - 1);
         float peakPowerShare = PeakPowerShare(out float curveAtPeakPower);
         float redlineOmega = RedlineRps * MathF.Tau;
-        PeakTorque = h.PowerKw * 1000f / (curveAtPeakPower * peakPowerShare * redlineOmega);
+        PeakTorque = MathF.Max(h.PowerKw, MinPowerKw) * 1000f / (curveAtPeakPower * peakPowerShare * redlineOmega);
 
-        float wheelOmegaTop = h.TopSpeed / wheelRadius;
+        float wheelOmegaTop = MathF.Max(h.TopSpeed, MinTopSpeed) / MathF.Max(wheelRadius, 0.05f);
         float top = peakPowerShare * redlineOmega / wheelOmegaTop;
         float first = redlineOmega / (wheelOmegaTop * FirstGearShare);
         _ratios = new float[gears];
@@ -133,10 +137,10 @@ public sealed class Gearbox : Behaviour
             float clutch = IdleRps + pedal * (RedlineRps * LaunchShare - IdleRps);
             _targetRps = MathF.Max(wheelRps, clutch);
         }
-        _targetRps = MathF.Min(_targetRps, RedlineRps * 1.02f);
+        _targetRps = EngineRunning ? MathF.Min(_targetRps, RedlineRps * 1.02f) : 0f;
         EngineRpm += (_targetRps - EngineRpm) * MathF.Min(1f, RevEase * dt);
 
-        if (CurrentGear == 0 || Shifting || pedal <= 0f) return 0f;
+        if (CurrentGear == 0 || Shifting || pedal <= 0f || !EngineRunning) return 0f;
         float share = _targetRps / RedlineRps;
         // past the redline the fuel is cut
         float cut = share >= 1f ? 0f : 1f;
@@ -152,8 +156,11 @@ public sealed class Gearbox : Behaviour
 
         float rps = MathF.Abs(groundOmega) * Ratio(CurrentGear) / MathF.Tau;
         float wheelRps = MathF.Abs(wheelOmega) * Ratio(CurrentGear) / MathF.Tau;
-        float up = MathF.Abs(throttle) > 0.5f ? UpShiftShare : LightThrottleUpShiftShare;
-        if (MathF.Max(rps, wheelRps) > RedlineRps * up && CurrentGear < _ratios.Length) ShiftTo(CurrentGear + 1, instant: false);
+        // a light foot shifts up early; none at all (coasting, braking) only saves the engine from the limiter
+        float pedal = MathF.Abs(throttle);
+        float up = pedal > 0.5f || pedal == 0f ? UpShiftShare : LightThrottleUpShiftShare;
+        float upRps = pedal > 0f ? MathF.Max(rps, wheelRps) : rps;
+        if (upRps > RedlineRps * up && CurrentGear < _ratios.Length) ShiftTo(CurrentGear + 1, instant: false);
         else if (rps < RedlineRps * DownShiftShare && CurrentGear > 1 && _sinceShift > DownShiftHold)
         {
             float lower = rps * Ratio(CurrentGear - 1) / Ratio(CurrentGear);
