@@ -81,6 +81,9 @@ public static class WorldMissions
                 end.winPanel = win;
                 end.finishPt = finish;
             }
+            // Enter presses the panel's button, so a driver need not reach for the mouse
+            startButton.Object.AddComponent<ButtonKey>();
+            winButton.Object.AddComponent<ButtonKey>();
             startButton.AddListener(click.Play);
             startButton.AddListener(startSound.Play);
             winButton.AddListener(click.Play);
