@@ -23,7 +23,7 @@ public static class WorldCars
         swap.PromptPanel = hud.PromptPanel;
         swap.TakeSound = click;
 
-        var st = map.MissionSites[0].Start; var back = Vector3.Transform(-Vector3.UnitZ, st.Rotation) * 14f; return PlayerCar.Spawn(s, FirstShopChoice(s), new CityPose(st.Position + back, st.Yaw), map);
+        return PlayerCar.Spawn(s, FirstShopChoice(s), map.PlayerStart, map);
     }
 
     /// <summary>The car stored as chosen in the first shop; the first car if the stored number is not a car of it.</summary>
