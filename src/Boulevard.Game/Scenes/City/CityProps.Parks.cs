@@ -2,9 +2,9 @@ namespace Boulevard.Game;
 
 internal static partial class CityProps
 {
-    const int TreeSegments = 7;
+    const int TreeSegments = 6;
     const int ParkTrees = 46, CourtyardTrees = 6;
-    const float VergeTreeSpacing = 11f;
+    const float VergeTreeSpacing = 19f;
     const float PathWidth = 4f;
     const float PondRadius = 19f, RimWidth = 0.9f, RimHeight = 0.35f;
     const int RimSegments = 20;
@@ -22,8 +22,8 @@ internal static partial class CityProps
         float h = (pine ? k.Range(7f, 11f) : k.Range(5.5f, 9f)) * scale;
         var trunks = k.Batches.At(k.Look.Plain, foot);
         trunks.WithColor(Bark);
-        CityShapes.Frustum(trunks, foot, 0f, 0.22f * scale, h * 0.55f, 0.14f * scale, 5);
-        var leaves = k.Batches.At(k.Look.Leaves, foot);
+        CityShapes.Frustum(trunks, foot, 0f, 0.22f * scale, h * 0.55f, 0.14f * scale, 4);
+        var leaves = k.Batches.At(k.Look.Plain, foot);
         if (pine)
         {
             leaves.WithColor(PineGreen.Scaled(k.Range(0.85f, 1.15f)));
