@@ -78,6 +78,12 @@ internal static partial class CityBuildings
         var tint = glass ? s.Pick(GlassTints) : s.Pick(StoneTints);
         float bay = glass ? GlassBay : OfficeBay, floor = glass ? GlassFloor : OfficeFloor;
         int steps = s.Chance(0.55f) ? s.Range(1, 2) : 0;
+        if (baseY <= 0f)
+        {
+            // a lobby of tall glass at street level
+            Facade(s, s.Look.ShopFront, new Color(0.8f, 0.84f, 0.88f), min, max, 0f, ShopHeight, ShopBay * 4f, ShopHeight);
+            baseY = ShopHeight;
+        }
         float y = baseY;
         for (int k = 0; k <= steps; k++)
         {

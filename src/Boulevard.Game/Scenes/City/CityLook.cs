@@ -22,7 +22,7 @@ internal sealed class CityLook
     public readonly Material Asphalt = new("asphalt", Color.White) { Texture = PlaygroundTextures.Asphalt(AsphaltBase), Gloss = 0.12f };
     public readonly Material Paint = new("road paint", Color.White) { Gloss = 0.2f };
     public readonly Material Sidewalk = new("sidewalk", Color.White) { Texture = CityTextures.Paving(SidewalkStone) };
-    public readonly Material PlazaPaving = new("plaza paving", Color.White) { Texture = CityTextures.Paving(PlazaStone, 2) };
+    public readonly Material PlazaPaving = new("plaza paving", Color.White) { Texture = CityTextures.Paving(PlazaStone, 2, 0.07f) };
     public readonly Material Grass = new("grass", Color.White) { Texture = PlaygroundTextures.Grass(GrassBase) };
     public readonly Material Dirt = new("dirt", Color.White) { Texture = CityTextures.Dirt(Earth) };
     public readonly Material Gravel = new("gravel", Color.White) { Texture = CityTextures.Gravel(GravelStone) };

@@ -4,7 +4,7 @@ internal static partial class CityProps
 {
     const int TreeSegments = 6;
     const int ParkTrees = 46, CourtyardTrees = 6;
-    const float VergeTreeSpacing = 19f;
+    const float VergeTreeSpacing = 12f;
     const float PathWidth = 4f;
     const float PondRadius = 19f, RimWidth = 0.9f, RimHeight = 0.35f;
     const int RimSegments = 20;
@@ -24,19 +24,23 @@ internal static partial class CityProps
         trunks.WithColor(Bark);
         CityShapes.Frustum(trunks, foot, 0f, 0.22f * scale, h * 0.55f, 0.14f * scale, 4);
         var leaves = k.Batches.At(k.Look.Plain, foot);
+        // each tree turned its own way, so the facets of a row do not line up
+        float turn = k.Range(0f, MathF.Tau);
         if (pine)
         {
             leaves.WithColor(PineGreen.Scaled(k.Range(0.85f, 1.15f)));
-            CityShapes.Frustum(leaves, foot, h * 0.18f, h * 0.26f, h * 0.65f, h * 0.1f, TreeSegments);
-            CityShapes.Frustum(leaves, foot, h * 0.5f, h * 0.18f, h, 0.02f, TreeSegments);
+            CityShapes.Frustum(leaves, foot, h * 0.18f, h * 0.26f, h * 0.65f, h * 0.1f, TreeSegments, turn);
+            CityShapes.Frustum(leaves, foot, h * 0.5f, h * 0.18f, h, 0.02f, TreeSegments, turn + 0.5f);
         }
         else
         {
             float r = h * k.Range(0.3f, 0.42f);
+            // crowns of different builds: wide at the shoulder or at the waist
+            float waist = r * k.Range(0.65f, 0.9f), low = h * k.Range(0.52f, 0.64f);
             leaves.WithColor(Foliage[k.Rng.Next(Foliage.Length)].Scaled(k.Range(0.88f, 1.12f)));
-            CityShapes.Frustum(leaves, foot, h * 0.35f, r * 0.45f, h * 0.58f, r, TreeSegments);
-            CityShapes.Frustum(leaves, foot, h * 0.58f, r, h * 0.85f, r * 0.75f, TreeSegments);
-            CityShapes.Frustum(leaves, foot, h * 0.85f, r * 0.75f, h * 1.02f, r * 0.1f, TreeSegments);
+            CityShapes.Frustum(leaves, foot, h * 0.35f, r * 0.45f, low, r, TreeSegments, turn);
+            CityShapes.Frustum(leaves, foot, low, r, h * 0.85f, waist, TreeSegments, turn);
+            CityShapes.Frustum(leaves, foot, h * 0.85f, waist, h * 1.02f, r * 0.1f, TreeSegments, turn);
         }
         if (collide) Post(k, foot, h * 0.5f, 0.45f * scale);
     }
@@ -183,8 +187,9 @@ internal static partial class CityProps
         float from = alongX ? min.X : min.Y, to = alongX ? max.X : max.Y;
         for (float t = from + 4f; t < to - 4f; t += VergeTreeSpacing)
         {
-            for (int row = 0; row < 2; row++)
+            // one tree at each step, in the near or the far row, so the belt looks planted but not ruled
             {
+                int row = k.Chance(0.5f) ? 0 : 1;
                 float across = alongX ? Lerp(min.Y + 6f, max.Y - 8f, row * 0.55f + k.Range(0f, 0.4f)) : Lerp(min.X + 6f, max.X - 8f, row * 0.55f + k.Range(0f, 0.4f));
                 var p = alongX ? new Vector3(t + k.Range(-3f, 3f), CityBuilder.KerbHeight, across) : new Vector3(across, CityBuilder.KerbHeight, t + k.Range(-3f, 3f));
                 Tree(k, p, k.Range(0.9f, 1.5f), true, k.Chance(0.5f));

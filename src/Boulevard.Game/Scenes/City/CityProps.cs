@@ -8,9 +8,9 @@ namespace Boulevard.Game;
 internal static partial class CityProps
 {
     const int Seed = 909;
-    const float LampSpacing = 30f, LampHeight = 7.5f, LampArm = 1.6f, LampFromKerb = 0.6f, LampClearOfJunction = 9f;
+    const float LampSpacing = 34f, LampHeight = 7.5f, LampArm = 1.6f, LampFromKerb = 0.6f, LampClearOfJunction = 9f;
     const float SignalFromCorner = 0.6f, SignalHeight = 5.6f;
-    const float StreetTreeSpacing = 15f, StreetTreeFromKerb = 2.3f;
+    const float StreetTreeSpacing = 19f, StreetTreeFromKerb = 2.3f;
     const float BusStopChance = 0.35f;
     const float PostCollider = 0.3f;
 

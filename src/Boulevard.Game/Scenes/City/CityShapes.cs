@@ -76,12 +76,12 @@ internal static class CityShapes
     public static void Underside(MeshBuilder b, Vector3 centre, float sizeX, float sizeZ) =>
         b.AddQuad(centre, Vector3.UnitZ * sizeZ, Vector3.UnitX * sizeX);
 
-    /// <summary>A cone section about Y, from (y0, r0) up to (y1, r1), without caps.</summary>
-    public static void Frustum(MeshBuilder b, Vector3 at, float y0, float r0, float y1, float r1, int segments)
+    /// <summary>A cone section about Y, from (y0, r0) up to (y1, r1), without caps, its facets turned by phase radians.</summary>
+    public static void Frustum(MeshBuilder b, Vector3 at, float y0, float r0, float y1, float r1, int segments, float phase = 0f)
     {
         for (int i = 0; i < segments; i++)
         {
-            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
+            float a0 = phase + i * MathF.Tau / segments, a1 = phase + (i + 1) * MathF.Tau / segments;
             var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
             var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
             Vector3 lo = at + Vector3.UnitY * y0, hi = at + Vector3.UnitY * y1;
