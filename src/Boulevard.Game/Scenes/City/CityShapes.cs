@@ -36,13 +36,6 @@ internal static class CityShapes
         Wall(b, nw, sw, y0, y1, repeatU, repeatV);
     }
 
-    /// <summary>A box from a footprint and heights, all six faces but the bottom left out when on the ground.</summary>
-    public static void Block(MeshBuilder b, Vector2 min, Vector2 max, float y0, float y1)
-    {
-        Walls(b, min, max, y0, y1, 1f, 1f);
-        Flat(b, min.X, max.X, min.Y, max.Y, y1, 1f);
-    }
-
     /// <summary>
     /// An upright box standing on foot, its four sides and (unless left off) its top: no bottom, which nobody sees.
     /// Cheaper than a cylinder for poles, which the software renderer pays for vertex by vertex.
