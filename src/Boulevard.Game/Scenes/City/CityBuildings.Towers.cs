@@ -100,6 +100,15 @@ internal static partial class CityBuildings
             }
             y = y1;
         }
+        if (glass && s.Chance(0.3f))
+        {
+            // a landmark's crown: a glass hip rising to a small flat top
+            float span = MathF.Min(max.X - min.X, max.Y - min.Y);
+            var cap = s.At(s.Look.GlassFacade, (min + max) * 0.5f);
+            cap.WithColor(tint);
+            CityShapes.Hip(cap, min, max, CityBuilder.KerbHeight + y, CityBuilder.KerbHeight + y + span * 0.35f, span * 0.38f);
+            return;
+        }
         FlatRoof(s, min, max, y, RoofGrey, glass ? new Color(0.55f, 0.6f, 0.66f) : CorniceLight);
         RooftopPlant(s, min, max, y);
         if (s.Chance(0.3f))

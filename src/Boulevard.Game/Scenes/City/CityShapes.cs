@@ -36,6 +36,23 @@ internal static class CityShapes
         Wall(b, nw, sw, y0, y1, repeatU, repeatV);
     }
 
+    /// <summary>A hipped cap on a footprint: four sloping sides up to a flat top inset on every side.</summary>
+    public static void Hip(MeshBuilder b, Vector2 min, Vector2 max, float y0, float y1, float inset)
+    {
+        Vector3[] low = [new(min.X, y0, min.Y), new(max.X, y0, min.Y), new(max.X, y0, max.Y), new(min.X, y0, max.Y)];
+        Vector3[] high =
+        [
+            new(min.X + inset, y1, min.Y + inset), new(max.X - inset, y1, min.Y + inset),
+            new(max.X - inset, y1, max.Y - inset), new(min.X + inset, y1, max.Y - inset),
+        ];
+        for (int k = 0; k < 4; k++)
+        {
+            int n = (k + 1) % 4;
+            b.AddFace(low[k], high[k], high[n], low[n]);
+        }
+        Flat(b, min + new Vector2(inset), max - new Vector2(inset), y1, 1f);
+    }
+
     /// <summary>
     /// An upright box standing on foot, its four sides and (unless left off) its top: no bottom, which nobody sees.
     /// Cheaper than a cylinder for poles, which the software renderer pays for vertex by vertex.
