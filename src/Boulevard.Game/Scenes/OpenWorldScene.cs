@@ -1,19 +1,21 @@
 namespace Boulevard.Game;
 
-/// <summary>The city, seen for now from a fixed camera on the showroom forecourt, and the way back to the menu.</summary>
+/// <summary>The city, seen for now from a camera behind the player's start, and the way back to the menu.</summary>
 public static class OpenWorldScene
 {
     public const string Name = "OpenWorld";
-    public static readonly Vector3 CameraPosition = new(-40f, 2.2f, -14f);
-    public static readonly Vector3 CameraTarget = new(20f, 1.5f, -4f);
+    /// <summary>Where the camera waits: behind and above the player's start, looking along the road.</summary>
+    public const float CameraBack = 7.5f, CameraUp = 2.6f, CameraLookAhead = 12f;
 
     public static void Build(Scene scene)
     {
-        CityBuilder.Build(scene);
+        var map = CityBuilder.Build(scene);
 
+        var start = map.PlayerStart;
+        var forward = Vector3.Transform(Vector3.UnitZ, start.Rotation);
         var cam = scene.Create("Main Camera");
-        cam.Transform.Position = CameraPosition;
-        cam.Transform.LookAt(CameraTarget);
+        cam.Transform.Position = start.Position - forward * CameraBack + Vector3.UnitY * CameraUp;
+        cam.Transform.LookAt(start.Position + forward * CameraLookAhead + Vector3.UnitY);
         cam.AddComponent<Camera>(c => { c.FieldOfView = 62f; c.Far = 650f; });
 
         var audio = scene.Create("Audio");

@@ -78,8 +78,10 @@ internal static partial class CityProps
                 for (float t = start + StreetTreeSpacing * 0.5f; t < len - LampClearOfJunction - 8f; t += StreetTreeSpacing)
                     if (MathF.Abs((t - start) % LampSpacing) > 3f)
                         Tree(k, road.From + d * t + right * (side * (half + StreetTreeFromKerb)) + Vector3.UnitY * CityBuilder.KerbHeight, 0.8f, false);
-            if (road.LanesEachWay > 1 && k.Chance(BusStopChance))
-                BusStop(k, road.From + d * (len * 0.5f + side * 6f) + right * (side * (half + 2.4f)), right * side);
+            var stop = road.From + d * (len * 0.5f + side * 6f) + right * (side * (half + 2.4f));
+            // no shelter in front of the showroom: its forecourt stays in view from the road
+            if (road.LanesEachWay > 1 && k.Chance(BusStopChance) && k.Map.DistrictAt(stop)?.Kind != CityDistrictKind.Showroom)
+                BusStop(k, stop, right * side);
             else if (k.Chance(0.5f))
                 Bin(k, road.From + d * (len * 0.5f + 3f) + right * (side * (half + 0.8f)));
         }
