@@ -44,7 +44,11 @@ public class CityLayoutTests(CityFixture city) : IClassFixture<CityFixture>
                 float along = Vector3.Dot(d, Vector3.Normalize(road.To - road.From));
                 Assert.Equal(lane.Forward ? 1f : -1f, along, 3);
                 // a lane stops at the mouth of the junction ahead, its stop line before it
-                var ahead = Map.Junctions.MinBy(j => Vector3.Distance(j.Centre, lane.To))!;
+                int at = Map.JunctionAt(lane.To + d);
+                Assert.True(at >= 0, "a lane leads nowhere");
+                var ahead = Map.Junctions[at];
+                Assert.Contains(r, ahead.Roads);
+                Assert.Equal(-1, Map.JunctionAt(lane.To - d));
                 float half = MathF.Abs(d.X) > 0.5f ? ahead.Size.X * 0.5f : ahead.Size.Y * 0.5f;
                 Assert.Equal(half, Vector3.Dot(ahead.Centre - lane.To, d), 3);
                 Assert.True(Vector3.Dot(lane.To - lane.StopPoint, d) > 3f);
