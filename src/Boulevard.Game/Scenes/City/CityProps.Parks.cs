@@ -8,7 +8,10 @@ internal static partial class CityProps
     const float PathWidth = 4f;
     const float PondRadius = 19f, RimWidth = 0.9f, RimHeight = 0.35f;
     const int RimSegments = 20;
-    const float FountainRadius = 8f, FountainRim = 0.6f;
+    const float FountainRadius = 8f, FountainRim = 0.6f, FountainRimHeight = 0.6f;
+    const int PlanterCount = 8;
+    const float PlanterRing = 18f, PlanterSize = 2.4f, BenchRing = 13f;
+    const float PlazaLampInset = 9f, MonumentInset = 14f, ObeliskHeight = 14f;
 
     static readonly Color Bark = new(0.36f, 0.26f, 0.18f);
     static readonly Color[] Foliage = [new(0.22f, 0.42f, 0.18f), new(0.28f, 0.48f, 0.2f), new(0.18f, 0.36f, 0.2f), new(0.34f, 0.5f, 0.22f), new(0.42f, 0.46f, 0.18f)];
@@ -128,7 +131,7 @@ internal static partial class CityProps
         var centre = new Vector3(c.X, CityBuilder.KerbHeight, c.Y);
         var water = k.Batches.At(k.Look.Water, centre);
         CityShapes.Disc(water, centre + Vector3.UnitY * 0.35f, FountainRadius, 32);
-        RimWall(k, centre, FountainRadius, FountainRim, 0.6f);
+        RimWall(k, centre, FountainRadius, FountainRim, FountainRimHeight);
         var plain = k.Batches.At(k.Look.Plain, centre);
         plain.WithColor(RimStone.Scaled(1.1f));
         plain.AddCylinder(centre + Vector3.UnitY * 1.5f, 1.2f, 3f, 16);
@@ -142,30 +145,32 @@ internal static partial class CityProps
         CityShapes.Frustum(spray, centre, 0.7f, FountainRadius * 0.7f, 3.25f, 2.6f, 16);
         CityEquipment.Solid(k.Scene, k.Colliders, "Fountain", centre + Vector3.UnitY * 2f, new Vector3(2.4f, 4f, 2.4f));
 
-        for (int n = 0; n < 8; n++)
+        var planterSize = new Vector3(PlanterSize, 0.6f, PlanterSize);
+        for (int n = 0; n < PlanterCount; n++)
         {
-            float a = n * MathF.Tau / 8f + MathF.PI / 8f;
+            float a = (n + 0.5f) * MathF.Tau / PlanterCount;
             var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
-            var planter = centre + dir * 18f;
+            var planter = centre + dir * PlanterRing;
             plain.WithColor(new Color(0.55f, 0.52f, 0.48f));
-            plain.AddBox(planter + Vector3.UnitY * 0.3f, new Vector3(2.4f, 0.6f, 2.4f));
-            Tree(k, planter + Vector3.UnitY * 0.6f, 0.85f, false);
-            CityEquipment.Solid(k.Scene, k.Colliders, "Planter", planter + Vector3.UnitY * 0.3f, new Vector3(2.4f, 0.6f, 2.4f));
-            Bench(k, centre + dir * 13f, -dir);
+            CityShapes.Column(plain, planter, PlanterSize * 0.5f, PlanterSize * 0.5f, planterSize.Y);
+            Tree(k, planter + Vector3.UnitY * planterSize.Y, 0.85f, false);
+            CityEquipment.Solid(k.Scene, k.Colliders, "Planter", planter + Vector3.UnitY * (planterSize.Y * 0.5f), planterSize);
+            Bench(k, centre + dir * BenchRing, -dir);
         }
         for (int q = 0; q < 4; q++)
         {
-            var corner = new Vector3(q % 2 == 0 ? min.X + 9f : max.X - 9f, CityBuilder.KerbHeight, q < 2 ? min.Y + 9f : max.Y - 9f);
+            var corner = new Vector3(q % 2 == 0 ? min.X + PlazaLampInset : max.X - PlazaLampInset, CityBuilder.KerbHeight,
+                q < 2 ? min.Y + PlazaLampInset : max.Y - PlazaLampInset);
             Lamp(k, corner - Vector3.UnitY * CityBuilder.KerbHeight, Vector3.Normalize(centre - corner));
         }
         // a monument in the north-east corner: a stepped plinth and an obelisk
-        var m = new Vector3(max.X - 14f, CityBuilder.KerbHeight, max.Y - 14f);
+        var m = new Vector3(max.X - MonumentInset, CityBuilder.KerbHeight, max.Y - MonumentInset);
         plain.WithColor(new Color(0.7f, 0.68f, 0.64f));
         plain.AddBox(m + Vector3.UnitY * 0.3f, new Vector3(6f, 0.6f, 6f));
         plain.AddBox(m + Vector3.UnitY * 0.9f, new Vector3(4.5f, 0.6f, 4.5f));
         plain.WithColor(new Color(0.82f, 0.8f, 0.76f));
-        CityShapes.Frustum(plain, m, 1.2f, 1.1f, 14f, 0.6f, 4);
-        CityShapes.Frustum(plain, m, 14f, 0.6f, 15.5f, 0.01f, 4);
+        CityShapes.Frustum(plain, m, 1.2f, 1.1f, ObeliskHeight, 0.6f, 4, MathF.PI / 4f);
+        CityShapes.Frustum(plain, m, ObeliskHeight, 0.6f, ObeliskHeight + 1.5f, 0.01f, 4, MathF.PI / 4f);
         CityEquipment.Solid(k.Scene, k.Colliders, "Monument", m + Vector3.UnitY * 3f, new Vector3(6f, 6f, 6f));
     }
 
