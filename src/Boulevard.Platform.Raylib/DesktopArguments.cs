@@ -15,10 +15,12 @@ public sealed class DesktopArguments
     public string? AllocLog { get; private set; }
     /// <summary>Quits after this many seconds (benchmarks).</summary>
     public float? QuitAfter { get; private set; }
+    /// <summary>Draws as fast as it can instead of waiting for the display's refresh (benchmarks).</summary>
+    public bool NoVsync { get; private set; }
 
     public const string Usage =
         "usage: Boulevard [--scene NAME] [--screenshot PATH --after SECONDS] [--frames-log PATH] [--alloc-log PATH] " +
-        "[--startup-log PATH] [--quit-after SECONDS]";
+        "[--startup-log PATH] [--quit-after SECONDS] [--no-vsync]";
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static DesktopArguments? Parse(string[] args, out string? error)
@@ -41,6 +43,7 @@ public sealed class DesktopArguments
                 case "--frames-log": a.FramesLog = Value(); if (string.IsNullOrWhiteSpace(a.FramesLog)) return Fail("--frames-log needs a file path", out error); break;
                 case "--alloc-log": a.AllocLog = Value(); if (string.IsNullOrWhiteSpace(a.AllocLog)) return Fail("--alloc-log needs a file path", out error); break;
                 case "--startup-log": a.StartupLog = Value(); if (string.IsNullOrWhiteSpace(a.StartupLog)) return Fail("--startup-log needs a file path", out error); break;
+                case "--no-vsync": a.NoVsync = true; break;
                 case "--after":
                     if (!TrySeconds(Value(), out float after)) return Fail("--after needs a number of seconds (0 or more)", out error);
                     a.After = after;

@@ -38,16 +38,22 @@ public static class DesktopHost
 
     static int RunWindow(DesktopArguments a, Action<GameHost> setup, string firstScene)
     {
-        if (DisplayProbe.Problem() is string problem)
+        bool msaa;
+        // the probe's X connection stays open until the window has its own (see DisplayProbe)
+        using (var probe = DisplayProbe.Open())
         {
-            Console.Error.WriteLine($"Boulevard: cannot open a window: {problem}");
-            return 1;
-        }
-        SetTraceLogLevel(Rl.TraceLogLevel.Warning);
-        if (!OpenWindow())
-        {
-            Console.Error.WriteLine("Boulevard: could not open a window (is there a display?)");
-            return 1;
+            if (probe.Problem is string problem)
+            {
+                Console.Error.WriteLine($"Boulevard: cannot open a window: {problem}");
+                return 1;
+            }
+            SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+            msaa = WantMultisampling(probe.Software);
+            if (!OpenWindow(msaa, !a.NoVsync))
+            {
+                Console.Error.WriteLine("Boulevard: could not open a window (is there a display?)");
+                return 1;
+            }
         }
         SetExitKey(Rl.KeyboardKey.Null); // Escape belongs to the game
         SetTraceLogLevel(Rl.TraceLogLevel.Error);
@@ -92,25 +98,30 @@ public static class DesktopHost
     }
 
     /// <summary>
-    /// Opens the window with 4x multisampling where the GPU does it cheaply. Software OpenGL (llvmpipe under Xvfb)
-    /// pays several times the frame for it, so there it is switched off again. BOULEVARD_MSAA=0 or 1 forces the
-    /// choice.
+    /// 4x multisampling where the GPU does it cheaply. Software OpenGL (llvmpipe under Xvfb) pays a large part of
+    /// every frame for a multisampled back buffer even with multisampling switched off afterwards, so it is
+    /// decided before the window is made. BOULEVARD_MSAA=0 or 1 forces the choice.
     /// </summary>
-    static bool OpenWindow()
+    static bool WantMultisampling(bool software)
     {
         string? forced = Environment.GetEnvironmentVariable("BOULEVARD_MSAA");
-        if (forced == "0" || !TryInit(msaa: true)) return TryInit(msaa: false);
-        if (forced != "1" && GlRendererInfo.IsSoftware(GlRendererInfo.Renderer())) GlRendererInfo.DisableMultisampling();
-        return true;
+        if (forced == "0") return false;
+        if (forced == "1") return true;
+        return !software;
     }
 
-    static bool TryInit(bool msaa)
+    static bool OpenWindow(bool msaa, bool vsync)
     {
-        var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint;
+        var flags = Rl.ConfigFlags.ResizableWindow;
+        if (vsync) flags |= Rl.ConfigFlags.VSyncHint;
         if (msaa) flags |= Rl.ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
-        InitWindow(Width, Height, "Boulevard");
-        return IsWindowReady();
+        if (!WindowStartWatch.InitWindowWatched(Width, Height, "Boulevard")) return false;
+        // a software renderer the probe could not foresee (a machine without a GPU driver): at least stop
+        // rasterising the samples
+        if (msaa && Environment.GetEnvironmentVariable("BOULEVARD_MSAA") != "1" && GlRendererInfo.IsSoftware(GlRendererInfo.Renderer()))
+            GlRendererInfo.DisableMultisampling();
+        return true;
     }
 
     static StreamWriter? OpenLog(string? path)
