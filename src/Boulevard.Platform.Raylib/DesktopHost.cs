@@ -18,6 +18,7 @@ public static class DesktopHost
     /// <summary>Runs until the window closes or the game quits. Returns the process exit code.</summary>
     public static int Run(string[] args, Action<GameHost> setup, string firstScene)
     {
+        StartupProfile.Start();
         var parsed = DesktopArguments.Parse(args, out var error);
         if (parsed == null)
         {
@@ -39,6 +40,7 @@ public static class DesktopHost
     static int RunWindow(DesktopArguments a, Action<GameHost> setup, string firstScene)
     {
         bool msaa;
+        Task<RaylibAudioBackend?> audioOpening;
         // the probe's X connection stays open until the window has its own (see DisplayProbe)
         using (var probe = DisplayProbe.Open())
         {
@@ -49,9 +51,12 @@ public static class DesktopHost
             }
             SetTraceLogLevel(Rl.TraceLogLevel.Warning);
             msaa = WantMultisampling(probe.Software);
+            // the sound device takes a while to answer (tens of ms): it opens while the window is made
+            audioOpening = Task.Run(RaylibAudioBackend.TryOpen);
             if (!OpenWindow(msaa, !a.NoVsync))
             {
                 Console.Error.WriteLine("Boulevard: could not open a window (is there a display?)");
+                audioOpening.Result?.Dispose();
                 return 1;
             }
         }
@@ -60,7 +65,7 @@ public static class DesktopHost
         SetWindowMinSize(320, 180);
 
         var input = new RaylibInputDevice();
-        IAudioBackend? audio = RaylibAudioBackend.TryOpen();
+        IAudioBackend? audio = audioOpening.Result;
         var host = new GameHost(new GameHostOptions
         {
             InputDevice = input,

@@ -6,12 +6,14 @@ using static Raylib_cs.Raylib;
 namespace Boulevard.Platform.Raylib;
 
 /// <summary>
-/// The UI's TrueType font, regular and bold, rasterised at a few sizes so text is drawn from the nearest larger
-/// size with a smooth filter; raylib's built-in font when no system font is found.
+/// The UI's TrueType font, regular and bold, rasterised at a ladder of sizes a quarter apart, each the first time
+/// it is drawn, so text is drawn from the nearest larger size with a bilinear filter; raylib's built-in font when
+/// no system font is found. With steps this close a glyph is never shrunk by more than a quarter, which keeps it
+/// crisp without mipmaps: those cost more at start-up than rasterising the glyphs.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
-    static readonly int[] Sizes = { 18, 36, 72 };
+    static readonly int[] Sizes = { 12, 15, 18, 22, 28, 35, 44, 56, 72 };
 
     static readonly string[] RegularCandidates =
     {
@@ -75,9 +77,7 @@ internal sealed unsafe class FontSet : IDisposable
     {
         var font = LoadFontEx(path, size, codepoints, codepoints.Length);
         if (!IsFontValid(font)) return GetFontDefault();
-        // mipmaps keep small text from shimmering when a larger size is scaled down
-        GenTextureMipmaps(ref font.Texture);
-        SetTextureFilter(font.Texture, Rl.TextureFilter.Trilinear);
+        SetTextureFilter(font.Texture, Rl.TextureFilter.Bilinear);
         return font;
     }
 
