@@ -76,6 +76,7 @@ public static class DesktopHost
         host.Renderer = renderer;
         int code = 0;
         StreamWriter? frames = null, allocs = null;
+        BenchHooks? hooks = null;
         try
         {
             setup(host);
@@ -87,7 +88,14 @@ public static class DesktopHost
             }
             frames = OpenLog(a.FramesLog);
             allocs = OpenLog(a.AllocLog);
-            code = Loop(host, renderer, input, a, frames, allocs);
+            hooks = BenchHooks.Open(a, input, out string? hookError);
+            if (hooks == null)
+            {
+                Console.Error.WriteLine($"Boulevard: {hookError}");
+                return 1;
+            }
+            code = Loop(host, renderer, input, a, frames, allocs, hooks);
+            hooks.Finish(host);
             if (frames != null)
                 host.Log.Info($"draw calls in the last frame: {renderer.DrawCalls}; static renderers merged: {renderer.MergedRenderers} into {renderer.StaticBatches} meshes");
         }
@@ -95,6 +103,7 @@ public static class DesktopHost
         {
             frames?.Dispose();
             allocs?.Dispose();
+            hooks?.Dispose();
             host.Dispose();
             renderer.Dispose();
             CloseWindow();
@@ -129,7 +138,7 @@ public static class DesktopHost
         return true;
     }
 
-    static StreamWriter? OpenLog(string? path)
+    internal static StreamWriter? OpenLog(string? path)
     {
         if (path == null) return null;
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -137,7 +146,7 @@ public static class DesktopHost
         return new StreamWriter(path) { AutoFlush = false };
     }
 
-    static int Loop(GameHost host, RaylibRenderer renderer, RaylibInputDevice input, DesktopArguments a, StreamWriter? frames, StreamWriter? allocs)
+    static int Loop(GameHost host, RaylibRenderer renderer, RaylibInputDevice input, DesktopArguments a, StreamWriter? frames, StreamWriter? allocs, BenchHooks hooks)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -157,12 +166,15 @@ public static class DesktopHost
                 capturing = true;
             }
 
+            hooks.BeforeFrame(host.Scene, now);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            host.RunFrame(dt);
+            if (hooks.Bare && !first) renderer.RenderBare(host.Scene);
+            else host.RunFrame(dt);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             double frameMs = (clock.Elapsed.TotalSeconds - now) * 1000.0;
             frames?.WriteLine(frameMs.ToString("0.###", CultureInfo.InvariantCulture));
             allocs?.WriteLine(allocated.ToString(CultureInfo.InvariantCulture));
+            hooks.AfterFrame(host.Scene, now);
 
             if (keyShot != null)
             {

@@ -9,7 +9,7 @@ namespace Boulevard.Platform.Raylib;
 /// load, moving objects one by one, everything culled to the view, transparent surfaces last, then particles),
 /// the helper overlay, the canvases, the GUI boxes and the advertisement overlay.
 /// </summary>
-public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
+public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
 {
     static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.48f));
 
@@ -91,21 +91,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     public void Render(GameHost game)
     {
         var scene = game.Scene;
-        if (!ReferenceEquals(scene, _scene))
-        {
-            // a new scene: its meshes and merged geometry replace the old ones
-            _meshes.Clear();
-            _statics.Clear();
-            _textures.Clear();
-            _scene = scene;
-            _staticsBuilt = false;
-        }
-        if (_staticsBuilt && !_statics.StillValid()) _staticsBuilt = false;
-        if (!_staticsBuilt)
-        {
-            _statics.Build(scene);
-            _staticsBuilt = true;
-        }
+        PrepareScene(scene);
 
         var screen = new Vector2(GetScreenWidth(), GetScreenHeight());
         BeginDrawing();
@@ -135,6 +121,25 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             CapturePath = null;
         }
         EndDrawing();
+    }
+
+    /// <summary>A new scene's meshes and merged geometry replace the old ones; a merge gone stale is made again.</summary>
+    void PrepareScene(Scene scene)
+    {
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _meshes.Clear();
+            _statics.Clear();
+            _textures.Clear();
+            _scene = scene;
+            _staticsBuilt = false;
+        }
+        if (_staticsBuilt && !_statics.StillValid()) _staticsBuilt = false;
+        if (!_staticsBuilt)
+        {
+            _statics.Build(scene);
+            _staticsBuilt = true;
+        }
     }
 
     static SceneLighting? FindLighting(Scene scene)

@@ -36,7 +36,8 @@ internal static unsafe class WindowStartWatch
     static void OnLog(int level, sbyte* format, sbyte* args)
     {
         string text = Format(format, args);
-        if (level >= LogWarning) Console.Error.WriteLine("WARNING: " + text);
+        // the sound device opens meanwhile on another thread; the game reports a missing one itself
+        if (level >= LogWarning && !text.StartsWith("AUDIO:", StringComparison.Ordinal)) Console.Error.WriteLine("WARNING: " + text);
         bool glfwError = text.StartsWith(GlfwError, StringComparison.Ordinal);
         if (glfwError) _lastProblem = text;
         bool failed = glfwError ? Fatal(text)
