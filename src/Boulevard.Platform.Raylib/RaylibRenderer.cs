@@ -73,6 +73,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         _softDot = SoftDot();
         _fonts = new FontSet(log);
         _ui = new UiPainter(_fonts, _textures);
+        RenderScale = DefaultRenderScale(log);
     }
 
     /// <summary>Draw calls of the last frame's 3D scene.</summary>
@@ -94,12 +95,26 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         PrepareScene(scene);
 
         var screen = new Vector2(GetScreenWidth(), GetScreenHeight());
-        BeginDrawing();
         var lighting = FindLighting(scene);
         var cam = Camera.Main(scene);
         DrawCalls = 0;
         _hasCamera = cam != null;
-        if (cam != null)
+        // the 3D view at a lower resolution goes to its own target first, then is scaled up under the UI
+        var viewSize = screen;
+        bool scaled = cam != null && BeginScaledView(screen, out viewSize);
+        if (scaled)
+        {
+            DrawScene(scene, cam!, lighting, viewSize);
+            if (game.HelpersVisible) DrawHelpers(game);
+            EndMode3D();
+            EndTextureMode();
+        }
+        BeginDrawing();
+        if (scaled)
+        {
+            PresentScaledView(screen);
+        }
+        else if (cam != null)
         {
             DrawScene(scene, cam, lighting, screen);
             if (game.HelpersVisible) DrawHelpers(game);
@@ -629,6 +644,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        ReleaseViewTarget();
         _statics.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
