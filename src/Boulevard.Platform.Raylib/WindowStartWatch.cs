@@ -56,7 +56,7 @@ internal static unsafe class WindowStartWatch
     /// its own failure first. API, version and format unavailable, platform unavailable, and a window that could
     /// not be created.
     /// </summary>
-    static bool Fatal(string glfwError)
+    internal static bool Fatal(string glfwError)
     {
         var rest = glfwError.AsSpan(GlfwError.Length).TrimStart();
         int end = rest.IndexOf(' ');
