@@ -52,7 +52,7 @@ public static class DesktopHost
             SetTraceLogLevel(Rl.TraceLogLevel.Warning);
             msaa = WantMultisampling(probe.Software);
             // the sound device takes a while to answer (tens of ms): it opens while the window is made
-            audioOpening = Task.Run(RaylibAudioBackend.TryOpen);
+            audioOpening = Task.Run(OpenAudio);
             if (!OpenWindow(msaa, !a.NoVsync))
             {
                 Console.Error.WriteLine("Boulevard: could not open a window (is there a display?)");
@@ -122,6 +122,18 @@ public static class DesktopHost
         if (forced == "0") return false;
         if (forced == "1") return true;
         return !software;
+    }
+
+    static RaylibAudioBackend? OpenAudio()
+    {
+        try
+        {
+            return RaylibAudioBackend.TryOpen();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null; // the window's start reports a missing raylib
+        }
     }
 
     static bool OpenWindow(bool msaa, bool vsync)

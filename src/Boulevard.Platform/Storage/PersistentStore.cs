@@ -217,7 +217,10 @@ public sealed class PersistentStore : IDisposable
     {
         Directory.CreateDirectory(Folder);
         string tmp = FilePath + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        // whatever a crash or anything else left under that name goes first: a link or a pipe there would be
+        // written through (or wait forever) and then renamed into place
+        File.Delete(tmp);
+        using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {
             fs.Write(bytes);
             // on the disk before the rename, so a crash leaves either the old file or the new one

@@ -45,6 +45,29 @@ public class StoreDamageTests
         }
     }
 
+    [LinuxFact]
+    public void ALinkOrPipeLeftWhereTheTemporaryFileGoesIsNotWrittenThrough()
+    {
+        using var dir = new StoreFolder();
+        string outside = Path.Combine(dir.Path, "outside.txt");
+        File.WriteAllText(outside, "not the store's");
+        File.CreateSymbolicLink(dir.File + ".tmp", outside);
+        using (var store = new PersistentStore(dir.Path, QuietLog())) store.SetInt("MoneyAmount1", 9);
+        Assert.Equal("not the store's", File.ReadAllText(outside));
+        Assert.Null(new FileInfo(dir.File).LinkTarget);
+
+        File.Delete(dir.File + ".tmp");
+        using (var mk = Process.Start("mkfifo", dir.File + ".tmp")) mk.WaitForExit();
+        var write = Task.Run(() =>
+        {
+            using var store = new PersistentStore(dir.Path, QuietLog());
+            store.SetInt("MoneyAmount1", 10);
+        });
+        Assert.True(write.Wait(TimeSpan.FromSeconds(10)), "saving hung on a pipe");
+        using var again = new PersistentStore(dir.Path, QuietLog());
+        Assert.Equal(10, again.GetInt("MoneyAmount1"));
+    }
+
     [Fact]
     public void AFileFarTooBigIsSetAsideWithoutReadingIt()
     {
