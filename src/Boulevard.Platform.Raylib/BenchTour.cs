@@ -5,8 +5,9 @@ namespace Boulevard.Platform.Raylib;
 
 /// <summary>
 /// Moves the view through a scene for benchmarks, the same way in every run: with an object tagged "Player" it
-/// holds the throttle and weaves left and right with the keys; without one it flies the main camera round a
-/// loop over the scene's drawn area at street height, looking ahead. It can also log the camera's pose per frame
+/// holds the throttle and weaves left and right with the keys; without one it flies the main camera at street
+/// height along the longest road it can find (a long, flat, thin piece), there and back, or round a loop over
+/// the scene's drawn area when there is none, looking ahead. It can also log the camera's pose per frame
 /// and replay such a log, so a bare drawing loop sees the same views as the game did.
 /// </summary>
 internal sealed class BenchTour
@@ -16,12 +17,17 @@ internal sealed class BenchTour
     const float StraightSeconds = 2.5f, TurnSeconds = 1.2f;
     // the flight: share of the scene's smaller half-size for the loop's radius, height and speed
     const float LoopShare = 0.45f, FlyHeight = 6f, FlySpeed = 14f, LookDown = 0.12f;
+    // what counts as a road: flatter than this, at least this long (half-length) and this many times as long as wide
+    const float RoadThickness = 0.5f, MinRoadHalf = 20f, RoadAspect = 4f;
 
     readonly RaylibInputDevice? _input;
     Scene? _scene;
     SceneObject? _player;
     Vector3 _centre;
     float _radius;
+    // the road flown along: its middle, half its length and its direction; no road when the length is 0
+    Vector3 _roadMiddle, _roadDir;
+    float _roadHalf;
     readonly List<(float t, Vector3 pos, Vector3 fwd)> _replay = new();
 
     public BenchTour(RaylibInputDevice? input) => _input = input;
@@ -65,6 +71,28 @@ internal sealed class BenchTour
         var area = all ?? new Bounds(Vector3.Zero, new Vector3(50f));
         _centre = new Vector3(area.Center.X, 0f, area.Center.Z);
         _radius = MathF.Max(10f, MathF.Min(area.Extents.X, area.Extents.Z) * LoopShare);
+        FindRoad(scene);
+    }
+
+    void FindRoad(Scene scene)
+    {
+        _roadHalf = 0f;
+        var comps = scene.AllComponents;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not MeshRenderer r || !r.IsVisible) continue;
+            var e = r.Bounds.Extents;
+            float length = MathF.Max(e.X, e.Z), width = MathF.Min(e.X, e.Z);
+            bool road = e.Y < RoadThickness && length >= MinRoadHalf && length >= RoadAspect * width;
+            // the longest, and of equally long ones the one nearest the middle of the scene
+            var middle = new Vector3(r.Bounds.Center.X, 0f, r.Bounds.Center.Z);
+            bool better = length > _roadHalf * 1.05f
+                || (length > _roadHalf * 0.95f && Vector3.DistanceSquared(middle, _centre) < Vector3.DistanceSquared(new Vector3(_roadMiddle.X, 0f, _roadMiddle.Z), _centre));
+            if (!road || !better) continue;
+            _roadHalf = length;
+            _roadMiddle = new Vector3(r.Bounds.Center.X, r.Bounds.Max.Y, r.Bounds.Center.Z);
+            _roadDir = e.X >= e.Z ? Vector3.UnitX : Vector3.UnitZ;
+        }
     }
 
     void Drive(float t)
@@ -80,6 +108,19 @@ internal sealed class BenchTour
     {
         var cam = Camera.Main(scene);
         if (cam == null) return;
+        if (_roadHalf > 0f)
+        {
+            // there and back along the road, turning round short of its ends
+            float run = 2f * _roadHalf * 0.9f;
+            float s = (t * FlySpeed) % (2f * run);
+            bool back = s > run;
+            float along = (back ? 2f * run - s : s) - run * 0.5f;
+            var at = _roadMiddle + _roadDir * along + new Vector3(0f, FlyHeight, 0f);
+            var look = Vector3.Normalize((back ? -_roadDir : _roadDir) + new Vector3(0f, -LookDown, 0f));
+            cam.Transform.Position = at;
+            cam.Transform.LookAt(at + look * 10f);
+            return;
+        }
         float a = t * FlySpeed / _radius;
         var pos = _centre + new Vector3(MathF.Cos(a) * _radius, FlyHeight, MathF.Sin(a) * _radius);
         var ahead = Vector3.Normalize(new Vector3(-MathF.Sin(a), -LookDown, MathF.Cos(a)));

@@ -14,9 +14,14 @@ internal sealed class StaticBatcher : IDisposable
 {
     /// <summary>Side of the square areas static geometry is grouped by, in metres; small enough to cull.</summary>
     public const float AreaSize = 120f;
-    /// <summary>Lights a merged area may meet before it is split, and the smallest area it is split down to.</summary>
-    public const int LightsPerBatch = 3;
-    public const float MinAreaSize = 15f;
+    /// <summary>
+    /// Lights a merged area may meet before it is split, and the smallest area it is split down to. A draw gets at
+    /// most <see cref="LitShader.MaxLights"/>, so an area meeting more would lose some of its lamps; splitting
+    /// further saves light work but adds draw calls, which cost as much in a stand-in city of 600 lamps (335 draw
+    /// calls at these figures, 581 when split beyond three lights down to 15 m, for no faster frames).
+    /// </summary>
+    public const int LightsPerBatch = LitShader.MaxLights;
+    public const float MinAreaSize = 30f;
 
     readonly List<StaticBatch> _batches = new();
     readonly HashSet<MeshRenderer> _merged = new(ReferenceEqualityComparer.Instance);
