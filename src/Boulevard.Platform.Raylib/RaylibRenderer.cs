@@ -59,6 +59,9 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     static readonly bool OffSky = Off.Contains("sky"), OffUi = Off.Contains("ui"), OffLights = Off.Contains("lights"),
         OffStatics = Off.Contains("statics"), OffDynamic = Off.Contains("dynamic"), OffShading = Off.Contains("shading");
 
+    int _framesDrawn;
+    bool _shaderWarm;
+
     string _overlayText = "";
     SceneObject? _overlaySelected;
     int _overlayCalls = -1;
@@ -136,6 +139,8 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             CapturePath = null;
         }
         EndDrawing();
+        // after the first frame, the shader builds not needed yet are made one a frame
+        if (_framesDrawn++ > 0 && _shader.Valid && !_shaderWarm) _shaderWarm = !_shader.WarmNext();
     }
 
     /// <summary>A new scene's meshes and merged geometry replace the old ones; a merge gone stale is made again.</summary>
