@@ -53,6 +53,7 @@ public static class DesktopHost
             msaa = WantMultisampling(probe.Software);
             // the sound device takes a while to answer (tens of ms): it opens while the window is made
             audioOpening = Task.Run(OpenAudio);
+            FontSet.Rasterise();
             if (!OpenWindow(msaa, !a.NoVsync))
             {
                 Console.Error.WriteLine("Boulevard: could not open a window (is there a display?)");
