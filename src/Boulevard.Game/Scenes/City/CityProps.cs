@@ -11,7 +11,7 @@ internal static partial class CityProps
     const float LampSpacing = 34f, LampHeight = 7.5f, LampArm = 1.6f, LampFromKerb = 0.6f, LampClearOfJunction = 9f;
     const float SignalFromCorner = 0.6f, SignalHeight = 5.6f;
     const float StreetTreeSpacing = 19f, StreetTreeFromKerb = 2.3f;
-    const float BusStopChance = 0.35f;
+    const float BusStopChance = 0.35f, ShelterClearance = 4f;
     const float PostCollider = 0.3f;
 
     static readonly Color PoleGrey = new(0.32f, 0.34f, 0.36f);
@@ -72,18 +72,19 @@ internal static partial class CityProps
         for (int side = -1; side <= 1; side += 2)
         {
             float start = LampClearOfJunction + 8f + (side > 0 ? 0f : LampSpacing * 0.5f);
+            float stopAt = len * 0.5f + side * 6f;
+            var stop = road.From + d * stopAt + right * (side * (half + 2.4f));
+            // no shelter in front of the showroom: its forecourt stays in view from the road
+            bool shelter = road.LanesEachWay > 1 && k.Chance(BusStopChance) && k.Map.DistrictAt(stop)?.Kind != CityDistrictKind.Showroom;
+            if (shelter) BusStop(k, stop, right * side);
+            else if (k.Chance(0.5f)) Bin(k, road.From + d * (len * 0.5f + 3f) + right * (side * (half + 0.8f)));
+
             for (float t = start; t < len - LampClearOfJunction - 8f; t += LampSpacing)
                 Lamp(k, road.From + d * t + right * (side * (half + LampFromKerb)), -right * side);
-            if (leafy)
-                for (float t = start + StreetTreeSpacing * 0.5f; t < len - LampClearOfJunction - 8f; t += StreetTreeSpacing)
-                    if (MathF.Abs((t - start) % LampSpacing) > 3f)
-                        Tree(k, road.From + d * t + right * (side * (half + StreetTreeFromKerb)) + Vector3.UnitY * CityBuilder.KerbHeight, 0.8f, false);
-            var stop = road.From + d * (len * 0.5f + side * 6f) + right * (side * (half + 2.4f));
-            // no shelter in front of the showroom: its forecourt stays in view from the road
-            if (road.LanesEachWay > 1 && k.Chance(BusStopChance) && k.Map.DistrictAt(stop)?.Kind != CityDistrictKind.Showroom)
-                BusStop(k, stop, right * side);
-            else if (k.Chance(0.5f))
-                Bin(k, road.From + d * (len * 0.5f + 3f) + right * (side * (half + 0.8f)));
+            if (!leafy) continue;
+            for (float t = start + StreetTreeSpacing * 0.5f; t < len - LampClearOfJunction - 8f; t += StreetTreeSpacing)
+                if (MathF.Abs((t - start) % LampSpacing) > 3f && (!shelter || MathF.Abs(t - stopAt) > ShelterClearance))
+                    Tree(k, road.From + d * t + right * (side * (half + StreetTreeFromKerb)) + Vector3.UnitY * CityBuilder.KerbHeight, 0.8f, false);
         }
     }
 
