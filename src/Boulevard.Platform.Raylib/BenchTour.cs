@@ -32,9 +32,6 @@ internal sealed class BenchTour
 
     public BenchTour(RaylibInputDevice? input) => _input = input;
 
-    /// <summary>Whether the scene has a car to drive.</summary>
-    public bool Driving => _player != null;
-
     /// <summary>Reads a camera log written by <see cref="LogLine"/>; false when there is none to read.</summary>
     public bool LoadReplay(string path)
     {
