@@ -40,6 +40,34 @@ public static class EngineSounds
     public static AudioClip Decelerate => _overrun.Value;
     /// <summary>The one clip of the simple mode.</summary>
     public static AudioClip Loop => _loop.Value;
+    /// <summary>A nitro pick-up taken: a rising hiss with a bright ping.</summary>
+    public static AudioClip NitroPickUp => _nitro.Value;
+
+    static readonly Lazy<AudioClip> _nitro = new(MakeNitroPickUp);
+
+    static AudioClip MakeNitroPickUp()
+    {
+        int n = (int)(Rate * 0.5f);
+        var s = new float[n];
+        uint noise = 4242u;
+        float band = 0f, low = 0f, phase = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            float env = MathF.Min(1f, t / 0.03f) * MathF.Exp(-t * 6f);
+            noise = noise * 1664525u + 1013904223u;
+            float white = (noise >> 8) / 8388608f - 1f;
+            // a band of noise sweeping up, like gas rushing in
+            float f = 2f * MathF.Sin(MathF.PI * (600f + 5000f * t) / Rate);
+            float high = white - low - 0.3f * band;
+            band += f * high;
+            low += f * band;
+            phase += MathF.Tau * (1200f + 900f * t) / Rate;
+            s[i] = env * (0.5f * band + 0.35f * MathF.Sin(phase) * MathF.Exp(-t * 10f));
+        }
+        Normalise(s, 0.8f);
+        return new AudioClip("nitro pick-up", s, Rate);
+    }
 
     static AudioClip Make(Voice v)
     {
