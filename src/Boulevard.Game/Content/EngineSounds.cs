@@ -17,16 +17,16 @@ public static class EngineSounds
     public const int Cycles = 120;
     const int Harmonics = 14;
 
-    /// <summary>How one clip sounds.</summary>
+    /// <summary>How one clip sounds; its loudness is an RMS level.</summary>
     readonly record struct Voice(
-        string Name, float Peak, float Brightness, float HalfOrders, float Wobble, float Noise, float Crackle,
+        string Name, float Loudness, float Brightness, float HalfOrders, float Wobble, float Noise, float Crackle,
         float ResonanceHz, float Resonance, int Seed);
 
-    static readonly Voice IdleVoice = new("engine idle", 0.32f, 1.9f, 0.55f, 0.3f, 0.08f, 0f, 380f, 0.35f, 11);
-    static readonly Voice LowVoice = new("engine low", 0.5f, 1.5f, 0.35f, 0.16f, 0.14f, 0f, 520f, 0.4f, 23);
-    static readonly Voice HighVoice = new("engine high", 0.85f, 1.05f, 0.25f, 0.12f, 0.3f, 0f, 700f, 0.5f, 37);
-    static readonly Voice OverrunVoice = new("engine overrun", 0.42f, 1.7f, 0.45f, 0.35f, 0.1f, 0.6f, 450f, 0.45f, 41);
-    static readonly Voice LoopVoice = new("engine", 0.6f, 1.3f, 0.3f, 0.15f, 0.18f, 0f, 560f, 0.45f, 53);
+    static readonly Voice IdleVoice = new("engine idle", 0.08f, 1.9f, 0.55f, 0.3f, 0.08f, 0f, 380f, 0.35f, 11);
+    static readonly Voice LowVoice = new("engine low", 0.13f, 1.5f, 0.35f, 0.16f, 0.14f, 0f, 520f, 0.4f, 23);
+    static readonly Voice HighVoice = new("engine high", 0.22f, 1.05f, 0.25f, 0.12f, 0.3f, 0f, 700f, 0.5f, 37);
+    static readonly Voice OverrunVoice = new("engine overrun", 0.1f, 1.7f, 0.45f, 0.35f, 0.1f, 0.6f, 450f, 0.45f, 41);
+    static readonly Voice LoopVoice = new("engine", 0.16f, 1.3f, 0.3f, 0.15f, 0.18f, 0f, 560f, 0.45f, 53);
 
     static readonly Lazy<AudioClip> _idle = new(() => Make(IdleVoice));
     static readonly Lazy<AudioClip> _low = new(() => Make(LowVoice));
@@ -75,7 +75,7 @@ public static class EngineSounds
         var raw = Pulses(v, n);
         var s = new float[n];
         Resonate(raw, s, v);
-        Normalise(s, v.Peak);
+        Level(s, v.Loudness);
         return new AudioClip(v.Name, s, Rate);
     }
 
@@ -141,6 +141,21 @@ public static class EngineSounds
                 if (pass == 1) into[i] = y - dc;
             }
     }
+
+    /// <summary>Scales to a loudness (RMS), so the clips compare by how loud they sound; never past full scale.</summary>
+    static void Level(float[] s, float rms)
+    {
+        double sum = 0;
+        foreach (var x in s) sum += x * x;
+        if (sum <= 0) return;
+        float k = rms / (float)Math.Sqrt(sum / s.Length);
+        float max = 0f;
+        foreach (var x in s) max = MathF.Max(max, MathF.Abs(x));
+        k = MathF.Min(k, MaxPeak / max);
+        for (int i = 0; i < s.Length; i++) s[i] *= k;
+    }
+
+    const float MaxPeak = 0.95f;
 
     static void Normalise(float[] s, float peak)
     {

@@ -55,17 +55,21 @@ public static class SurfaceSounds
     {
         int n = Rate; // one second: 880 and 6 Hz both close on it
         var s = new float[n];
-        uint noise = 99991u;
         float hiss = 0f;
-        for (int i = 0; i < n; i++)
+        for (int pass = 0; pass < 2; pass++)
         {
-            float t = i / (float)Rate;
-            float wobble = 2.5f * MathF.Sin(MathF.Tau * 6f * t);
-            float tone = MathF.Sin(MathF.Tau * 880f * t + wobble) + 0.4f * MathF.Sin(MathF.Tau * 1760f * t + 2f * wobble)
-                + 0.2f * MathF.Sin(MathF.Tau * 2640f * t + 3f * wobble);
-            noise = noise * 1664525u + 1013904223u;
-            hiss += ((noise >> 8) / 8388608f - 1f - hiss) * 0.5f;
-            s[i] = tone * 0.8f + hiss * 0.3f;
+            // the same noise on both passes, so the hiss ends as it began
+            uint noise = 99991u;
+            for (int i = 0; i < n; i++)
+            {
+                float t = i / (float)Rate;
+                float wobble = 2.5f * MathF.Sin(MathF.Tau * 6f * t);
+                float tone = MathF.Sin(MathF.Tau * 880f * t + wobble) + 0.4f * MathF.Sin(MathF.Tau * 1760f * t + 2f * wobble)
+                    + 0.2f * MathF.Sin(MathF.Tau * 2640f * t + 3f * wobble);
+                noise = noise * 1664525u + 1013904223u;
+                hiss += ((noise >> 8) / 8388608f - 1f - hiss) * 0.5f;
+                if (pass == 1) s[i] = tone * 0.8f + hiss * 0.3f;
+            }
         }
         Normalise(s, 0.5f);
         return new AudioClip("tyre squeal", s, Rate);
