@@ -10,7 +10,7 @@ public sealed class SkidMarks : Behaviour
     public const int DefaultCapacity = 1200;
     /// <summary>16-bit indices allow this many strips of four corners.</summary>
     public const int MaxCapacity = 16000;
-    public const float DefaultWidth = 0.24f;
+    public const float DefaultWidth = 0.26f;
     /// <summary>Marks lie this far above the ground so they do not flicker into it.</summary>
     public const float Lift = 0.02f;
     /// <summary>A strip is laid once the wheel has rolled this far from the last one.</summary>
@@ -91,16 +91,16 @@ public sealed class SkidMarks : Behaviour
         if (_mesh == null || !Finite(point) || !Finite(normal)) return;
         var up = normal.LengthSquared() > 1e-6f ? Vector3.Normalize(normal) : Vector3.UnitY;
         var p = point + up * Lift;
-        var across = Vector3.Cross(up, direction);
-        if (across.LengthSquared() < 1e-6f) across = Vector3.Cross(up, Vector3.UnitZ);
-        across = Vector3.Normalize(across) * (Width * 0.5f);
         float d2 = Vector3.DistanceSquared(p, trail.Point);
         if (!trail.Active || d2 > MaxSegmentLength * MaxSegmentLength)
         {
-            trail = new SkidTrail { Active = true, Point = p, Left = p - across, Right = p + across };
+            var a = Across(up, direction);
+            trail = new SkidTrail { Active = true, Point = p, Left = p - a, Right = p + a };
             return;
         }
         if (d2 < MinSegmentLength * MinSegmentLength) return;
+        // a mark is as wide as the tyre across the way it slid, whichever way the wheel pointed
+        var across = Across(up, p - trail.Point);
 
         Vector3 left = p - across, right = p + across;
         int s = _next;
@@ -149,6 +149,13 @@ public sealed class SkidMarks : Behaviour
         var c = Rubber with { A = alpha };
         int v = s * 4;
         _c[v] = _c[v + 1] = _c[v + 2] = _c[v + 3] = c;
+    }
+
+    Vector3 Across(Vector3 up, Vector3 along)
+    {
+        var a = Vector3.Cross(up, along);
+        if (a.LengthSquared() < 1e-8f) a = Vector3.Cross(up, Vector3.UnitZ);
+        return Vector3.Normalize(a) * (Width * 0.5f);
     }
 
     static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -3,7 +3,7 @@ namespace Boulevard.Game;
 /// <summary>
 /// Equips a car with the driving aids and effects: an anti-roll bar per axle, the engine sound in its advanced mode
 /// (five clips, pitch from the gearbox, spatial blend and reverb), the ground surfaces' grip, tyre marks, smoke and
-/// rolling sound, nitro pick-up collection and, for cars that are not the player's, the flip watcher. The car's root
+/// rolling sound, nitro pick-up collection with the boost's flame and, for cars that are not the player's, the flip watcher. The car's root
 /// carries its rigid body; the wheels come in pairs, left then right, front axle first.
 /// </summary>
 public static class VehicleAids
@@ -29,7 +29,11 @@ public static class VehicleAids
         AddAntiRollBars(root, wheels);
         AddEngineSound(root, player);
         AddSurfaces(root);
-        if (root.GetComponent<NitroStore>() != null) AddNitroCollector(root);
+        if (root.GetComponent<NitroStore>() != null)
+        {
+            AddNitroCollector(root);
+            NitroFlame.Add(root, root.GetComponent<BoxCollider>());
+        }
         if (!player) AddFlipWatcher(root, removeFlipped);
     }
 

@@ -12,9 +12,9 @@ public static class WorldAids
     public const float NitroSpin = 2f;
     public const float NitroHeight = 1.2f;
     public const float NitroRadius = 1.6f;
-    /// <summary>Every this-many roads gets a pick-up, on its inner lane, this far along.</summary>
-    public const int NitroEveryRoads = 4;
-    public const float NitroAlong = 0.5f;
+    /// <summary>Every other road gets a pick-up on its inner lane, at the first of these points along it clear of coins.</summary>
+    public const int NitroEveryRoads = 2;
+    static readonly float[] NitroAlong = [0.5f, 0.3f, 0.7f];
     /// <summary>A pick-up keeps this far from any coin, so each is taken on its own.</summary>
     public const float NitroCoinClearance = 25f;
     static readonly Color NitroBlue = new(0.2f, 0.55f, 1f);
@@ -24,7 +24,7 @@ public static class WorldAids
     public const float DirtGrip = 0.7f, DirtSideGrip = 0.64f, DirtRolling = 4f;
     public const float GravelGrip = 0.74f, GravelSideGrip = 0.66f, GravelRolling = 3.5f;
     /// <summary>Dust a wheel throws up per metre on loose ground.</summary>
-    public const float DirtDustPerMetre = 1.6f, GravelDustPerMetre = 1.0f, GrassBitsPerMetre = 0.4f;
+    public const float DirtDustPerMetre = 1.1f, GravelDustPerMetre = 1.0f, GrassBitsPerMetre = 0.4f;
     public const int SmokeParticles = 900, DustParticles = 900, BitsParticles = 300;
 
     public const string AsphaltTag = "Untagged";
@@ -56,7 +56,7 @@ public static class WorldAids
         preset.addsurface.Add(Loose("Grass", CityEquipment.GrassTag, GrassGrip, GrassSideGrip, GrassRolling, GrassBitsPerMetre, SurfaceSounds.Grass,
             SurfaceParticles.Template("Grass Bits", new Color(0.3f, 0.5f, 0.2f), new Color(0.35f, 0.45f, 0.2f, 0f), 0.8f, 3f, 40f, 0.09f, 0.05f, new Vector3(0, -9f, 0), BitsParticles, cubes: true)));
         preset.addsurface.Add(Loose("Dirt", CityEquipment.DirtTag, DirtGrip, DirtSideGrip, DirtRolling, DirtDustPerMetre, SurfaceSounds.Dirt,
-            SurfaceParticles.Template("Dust", new Color(0.62f, 0.5f, 0.36f, 0.6f), new Color(0.7f, 0.6f, 0.45f, 0f), 2.6f, 1.6f, 60f, 0.6f, 3f, new Vector3(0, 0.25f, 0), DustParticles)));
+            SurfaceParticles.Template("Dust", new Color(0.62f, 0.5f, 0.36f, 0.5f), new Color(0.7f, 0.6f, 0.45f, 0f), 2.6f, 1.6f, 60f, 0.6f, 3f, new Vector3(0, 0.25f, 0), DustParticles)));
         preset.addsurface.Add(Loose("Gravel", CityEquipment.GravelTag, GravelGrip, GravelSideGrip, GravelRolling, GravelDustPerMetre, SurfaceSounds.Gravel,
             SurfaceParticles.Template("Gravel Dust", new Color(0.6f, 0.6f, 0.58f, 0.5f), new Color(0.65f, 0.65f, 0.62f, 0f), 1.8f, 1.8f, 60f, 0.45f, 2.2f, new Vector3(0, 0.2f, 0), DustParticles)));
         preset.surfaceindex = preset.addsurface.Count;
@@ -77,9 +77,8 @@ public static class WorldAids
     public static List<SceneObject> NitroPickUps(Scene s, CityMap map)
     {
         var parent = s.Create("Nitro Pick-ups");
-        var look = new MeshBuilder().WithColor(NitroBlue).AddCylinder(Vector3.Zero, 0.32f, 0.9f, 16)
-            .WithColor(Color.White).AddCylinder(new Vector3(0f, 0.55f, 0f), 0.14f, 0.2f, 10).Build("Nitro Canister");
-        var glow = new Material("nitro", Color.White) { Emission = NitroBlue.Scaled(0.6f), Gloss = 1f };
+        var look = NitroLook();
+        var glow = new Material("nitro", Color.White) { Emission = NitroBlue.Scaled(0.7f), Gloss = 1f };
         var made = new List<SceneObject>();
         for (int r = 0; r < map.Roads.Count; r++)
         {
@@ -87,14 +86,25 @@ public static class WorldAids
             foreach (var lane in map.Lanes)
             {
                 if (lane.Road != r || lane.Index != 0 || lane.Forward) continue;
-                var at = lane.PoseAt(NitroAlong).Position with { Y = 0f } + Vector3.UnitY * NitroHeight;
-                if (!ClearOfCoins(map, at)) break;
-                made.Add(PickUp(s, parent, at, look, glow));
+                foreach (float t in NitroAlong)
+                {
+                    var at = lane.PoseAt(t).Position with { Y = 0f } + Vector3.UnitY * NitroHeight;
+                    if (!ClearOfCoins(map, at)) continue;
+                    made.Add(PickUp(s, parent, at, look, glow));
+                    break;
+                }
                 break;
             }
         }
         return made;
     }
+
+    /// <summary>A blue gas bottle with a white band and valve, tilted so its spin about all three axes tumbles it.</summary>
+    static Mesh NitroLook() => new MeshBuilder()
+        .WithColor(NitroBlue).AddCylinder(Vector3.Zero, 0.42f, 1.3f, 18)
+        .WithColor(Color.White).AddCylinder(new Vector3(0f, 0.2f, 0f), 0.43f, 0.22f, 18)
+        .WithColor(new Color(0.8f, 0.8f, 0.85f)).AddCylinder(new Vector3(0f, 0.78f, 0f), 0.13f, 0.3f, 10)
+        .Build("Nitro Bottle");
 
     static bool ClearOfCoins(CityMap map, Vector3 at)
     {
