@@ -1,8 +1,8 @@
 namespace Boulevard.Game;
 
 /// <summary>
-/// The engine's sounds, synthesised: idle, pulling at low and at high load, the overrun on a released throttle, and
-/// one general loop. Each is a train of firing pulses at 100 a second (a four-cylinder at 3000 rpm, heard at pitch 1):
+/// The engine's sounds, synthesised: idle, pulling at low and at high load, the overrun on a released throttle, one
+/// general loop, and the intake's roar under load. Each is a train of firing pulses at 100 a second (a four-cylinder at 3000 rpm, heard at pitch 1):
 /// harmonics of the firing frequency with the crank's half orders, cycle-to-cycle wobble, combustion noise and an
 /// exhaust resonance. Each lasts a whole, even number of firing cycles and its filters start where they end, so it
 /// loops without a seam. Made once per process and shared.
@@ -26,6 +26,7 @@ public static class EngineSounds
     static readonly Voice LowVoice = new("engine low", 0.13f, 1.5f, 0.35f, 0.16f, 0.14f, 0f, 520f, 0.4f, 23);
     static readonly Voice HighVoice = new("engine high", 0.22f, 1.05f, 0.25f, 0.12f, 0.3f, 0f, 700f, 0.5f, 37);
     static readonly Voice OverrunVoice = new("engine overrun", 0.1f, 1.7f, 0.45f, 0.35f, 0.1f, 0.6f, 450f, 0.45f, 41);
+    static readonly Voice IntakeVoice = new("engine intake", 0.2f, 0.9f, 0.2f, 0.1f, 0.6f, 0f, 900f, 0.6f, 67);
     static readonly Voice LoopVoice = new("engine", 0.16f, 1.3f, 0.3f, 0.15f, 0.18f, 0f, 560f, 0.45f, 53);
 
     static readonly Lazy<AudioClip> _idle = new(() => Make(IdleVoice));
@@ -33,6 +34,7 @@ public static class EngineSounds
     static readonly Lazy<AudioClip> _high = new(() => Make(HighVoice));
     static readonly Lazy<AudioClip> _overrun = new(() => Make(OverrunVoice));
     static readonly Lazy<AudioClip> _loop = new(() => Make(LoopVoice));
+    static readonly Lazy<AudioClip> _intake = new(() => Make(IntakeVoice));
 
     public static AudioClip Idle => _idle.Value;
     public static AudioClip AccelerateLow => _low.Value;
@@ -40,6 +42,8 @@ public static class EngineSounds
     public static AudioClip Decelerate => _overrun.Value;
     /// <summary>The one clip of the simple mode.</summary>
     public static AudioClip Loop => _loop.Value;
+    /// <summary>The roar of air and exhaust under load, laid over the engine while the throttle is open.</summary>
+    public static AudioClip Intake => _intake.Value;
     /// <summary>A nitro pick-up taken: a rising hiss with a bright ping.</summary>
     public static AudioClip NitroPickUp => _nitro.Value;
 

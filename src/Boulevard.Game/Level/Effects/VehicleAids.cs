@@ -81,6 +81,9 @@ public static class VehicleAids
             s.reverb = EngineReverb;
         });
         sound.audiosource = source;
+        // the load layer on top, which makes pulling louder than idling
+        root.AddChild("Engine Load").AddComponent<AudioSource>(a => { a.PlayOnCreate = false; a.Clip = EngineSounds.Intake; a.Volume = 0f; })
+            .Object.AddComponent<EngineLoad>();
         return sound;
     }
 

@@ -3,7 +3,7 @@ namespace Boulevard.Game.Tests.Level.Effects;
 /// <summary>The synthesised engine and tyre clips: engine-like, looping without a seam, louder when pulling hard.</summary>
 public class EngineSoundsTests
 {
-    public static TheoryData<string> Engines => new() { "idle", "low", "high", "overrun", "loop" };
+    public static TheoryData<string> Engines => new() { "idle", "low", "high", "overrun", "loop", "intake" };
 
     static AudioClip Engine(string name) => name switch
     {
@@ -11,6 +11,7 @@ public class EngineSoundsTests
         "low" => EngineSounds.AccelerateLow,
         "high" => EngineSounds.AccelerateHigh,
         "overrun" => EngineSounds.Decelerate,
+        "intake" => EngineSounds.Intake,
         _ => EngineSounds.Loop,
     };
 

@@ -147,7 +147,17 @@ public class VehicleAidsTests
             Assert.True(engine.IsPlaying);
             Assert.Same(EngineSounds.AccelerateHigh, engine.Clip);
             Assert.True(engine.Pitch > 0.7f, $"pitch {engine.Pitch}");
-            if (sound == "yes") Assert.True(engine.Volume > 0.5f);
+            var load = game.Scene.FindWithTag("Player")!.Transform.Find("Engine Load")!.Object.GetComponent<AudioSource>()!;
+            if (sound == "yes")
+            {
+                Assert.True(engine.Volume > 0.5f);
+                Assert.True(load.IsPlaying && load.Volume > 0.3f, $"the load layer plays at {load.Volume} under full throttle");
+                Assert.Equal(engine.Pitch, load.Pitch, 3);
+                // off the throttle the load layer dies away
+                game.Input.Release(Key.W);
+                game.Seconds(1f);
+                Assert.True(load.Volume < 0.05f);
+            }
             else Assert.Equal(0f, engine.Volume);
             foreach (var a in game.Scene.FindAll<AudioSource>())
                 if (sound == "no" && a.IsPlaying && !(a.Object.Name.Contains("Music"))) Assert.True(a.Volume == 0f, $"{a.Object.Name} plays at {a.Volume}");
