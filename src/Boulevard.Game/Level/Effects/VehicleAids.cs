@@ -28,7 +28,7 @@ public static class VehicleAids
     {
         AddAntiRollBars(root, wheels);
         AddEngineSound(root, player);
-        AddSurfaces(root);
+        if (root.GetComponent<DriveController>() != null) AddSurfaces(root);
         if (root.GetComponent<NitroStore>() != null)
         {
             AddNitroCollector(root);
@@ -58,7 +58,10 @@ public static class VehicleAids
     public static float AntiRollFactorFor(WheelCollider wheel, float stiffnessShare) =>
         stiffnessShare * wheel.Spring * wheel.SuspensionDistance;
 
-    /// <summary>The engine sound: a looping source with the five clips, driven by the car's controller and gearbox.</summary>
+    /// <summary>
+    /// The engine sound: a looping source with the five clips, driven by the car's controller and gearbox; on a car
+    /// without the drive kit, the one loop of the simple mode.
+    /// </summary>
     public static DWAudioSystem AddEngineSound(SceneObject root, bool player)
     {
         var source = root.AddComponent<AudioSource>(a =>
@@ -69,9 +72,11 @@ public static class VehicleAids
             if (!player) { a.MinDistance = TrafficMinDistance; a.MaxDistance = TrafficMaxDistance; }
         });
         root.AddComponent<ControlAudio>();
+        // a car driven without the drive kit has no throttle or gearbox to read: it hums its one loop
+        bool kit = root.GetComponent<DriveController>() != null;
         var sound = root.AddComponent<DWAudioSystem>(s =>
         {
-            s._soundtype = DWAudioSystem.SoundType.Advanced;
+            s._soundtype = kit ? DWAudioSystem.SoundType.Advanced : DWAudioSystem.SoundType.simple;
             s.enginesound = EngineSounds.Loop;
             s.idle = EngineSounds.Idle;
             s.acceleratelow = EngineSounds.AccelerateLow;
@@ -82,7 +87,7 @@ public static class VehicleAids
         });
         sound.audiosource = source;
         // the load layer on top, which makes pulling louder than idling
-        root.AddChild("Engine Load").AddComponent<AudioSource>(a => { a.PlayOnCreate = false; a.Clip = EngineSounds.Intake; a.Volume = 0f; })
+        if (kit) root.AddChild("Engine Load").AddComponent<AudioSource>(a => { a.PlayOnCreate = false; a.Clip = EngineSounds.Intake; a.Volume = 0f; })
             .Object.AddComponent<EngineLoad>();
         return sound;
     }

@@ -91,6 +91,11 @@ public class SurfaceDrivingTests(ITestOutputHelper output)
         strip.Run(1.5f);
         var skids = strip.Game.Scene.FindFirst<SkidMarks>()!;
         Assert.True(skids.Count > 10, $"{skids.Count} strips after a handbrake turn");
+        // one mesh, announced as changed, its box round the marks under the car
+        Assert.True(skids.Mesh!.Version > 0);
+        var box = skids.Mesh.Bounds;
+        var at = strip.Car.Transform.Position;
+        Assert.True(box.Size.X < 60f && box.Size.Z < 60f && Vector3.DistanceSquared(box.Center with { Y = 0 }, at with { Y = 0 }) < 40f * 40f);
         Assert.Same(strip.Game.Scene.FindFirst<DWSkidManager>()!.Transform, skids.Transform.Parent);
         var smoke = strip.Game.Scene.Find("Tyre Smoke")!;
         Assert.Same(strip.Game.Scene.FindFirst<DWParticleManager>()!.Transform, smoke.Transform.Parent);

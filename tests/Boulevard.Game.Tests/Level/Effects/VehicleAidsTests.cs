@@ -70,6 +70,41 @@ public class VehicleAidsTests
     }
 
     [Fact]
+    public void ACarWithoutTheDriveKitGetsBarsTheFlipWatcherAndAHummingEngine()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { FrameTime = 0.02f });
+        SceneObject car = null!;
+        var removed = new List<SceneObject>();
+        game.LoadCustom("Traffic", s =>
+        {
+            var ground = s.Create("Ground");
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(100f, 1f, 100f));
+            s.Create("Player", new Vector3(0f, 0f, 300f)).Tag = PlayerCarLookup.PlayerTag;
+            car = s.Create("AI Car", new Vector3(0f, 0.6f, 0f));
+            car.AddComponent<BoxCollider>(c => { c.Size = new Vector3(1.7f, 0.8f, 4f); c.Center = new Vector3(0f, 0.6f, 0f); });
+            car.AddComponent<RigidBody>(r => r.Mass = 1200f);
+            var wheels = new List<WheelCollider>();
+            foreach (var (x, z) in new[] { (-0.8f, 1.3f), (0.8f, 1.3f), (-0.8f, -1.3f), (0.8f, -1.3f) })
+                wheels.Add(car.AddChild("Wheel", new Vector3(x, 0.1f, z)).AddComponent<WheelCollider>(w => { w.Radius = 0.33f; w.SuspensionDistance = 0.25f; w.Spring = 35000f; }));
+            VehicleAids.Equip(car, wheels, player: false, removeFlipped: o => { removed.Add(o); o.SetActive(false); });
+        });
+        game.Frames(5);
+        var bars = car.GetComponents<DWSpringBalance>();
+        Assert.Equal(2, bars.Count);
+        Assert.Equal(1.6f * 35000f * 0.25f, bars[0].AntiRollFactor, 1);
+        var engine = car.GetComponent<AudioSource>()!;
+        Assert.True(engine.IsPlaying);
+        Assert.Same(EngineSounds.Loop, engine.Clip);
+        Assert.Equal(VehicleAids.TrafficSpatialBlend, engine.SpatialBlend, 3);
+        // rolled onto its roof, far from the player: handed back to its pool after five seconds
+        car.Transform.Rotation = Maths.Euler(0f, 0f, 180f);
+        car.GetComponent<RigidBody>()!.IsKinematic = true;
+        game.Seconds(5.5f);
+        Assert.Equal([car], removed);
+    }
+
+    [Fact]
     public void OnATerrainTheTextureLayerUnderTheWheelPicksTheSurface()
     {
         using var strip = DriveStrip.Start(Boulevard.Game.Tests.Level.Drive.DriveKitTests.Sedan);
