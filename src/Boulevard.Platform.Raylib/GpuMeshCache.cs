@@ -16,15 +16,59 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     public const int MaxChunkVertices = 65535;
 
     readonly Dictionary<Mesh, GpuChunk[]> _meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Mesh, int> _versions = new(ReferenceEqualityComparer.Instance);
 
     public int Count => _meshes.Count;
 
     public GpuChunk[] Get(Mesh mesh)
     {
-        if (_meshes.TryGetValue(mesh, out var chunks)) return chunks;
+        if (_meshes.TryGetValue(mesh, out var chunks))
+        {
+            if (mesh.Version == 0 || _versions.GetValueOrDefault(mesh) == mesh.Version) return chunks;
+            _versions[mesh] = mesh.Version;
+            if (chunks.Length == 1 && chunks[0].Mesh.VertexCount == mesh.Vertices.Length)
+            {
+                // same layout: the new contents go into the buffers already on the card
+                chunks[0] = new GpuChunk(chunks[0].Mesh, Bounds.FromPoints(mesh.Vertices));
+                Refresh(chunks[0].Mesh, mesh);
+                return chunks;
+            }
+            Unload(chunks);
+        }
         chunks = Upload(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices);
         _meshes[mesh] = chunks;
+        if (mesh.Version != 0) _versions[mesh] = mesh.Version;
         return chunks;
+    }
+
+    /// <summary>Writes a changed mesh's vertices, normals, texture coordinates and colours over its uploaded copy.</summary>
+    static void Refresh(Rl.Mesh gpu, Mesh mesh)
+    {
+        var pos = gpu.VerticesAs<Vector3>();
+        var nor = gpu.NormalsAs<Vector3>();
+        var tex = gpu.TexCoordsAs<Vector2>();
+        var v = mesh.Vertices; var n = mesh.Normals; var uv = mesh.Uvs;
+        for (int i = 0; i < v.Length; i++)
+        {
+            pos[i] = GlSpace.Point(v[i]);
+            nor[i] = GlSpace.Point(n[i]);
+            tex[i] = uv[i];
+        }
+        Rl.Raylib.UpdateMeshBuffer(gpu, 0, gpu.Vertices, v.Length * 12, 0);
+        Rl.Raylib.UpdateMeshBuffer(gpu, 1, gpu.TexCoords, v.Length * 8, 0);
+        Rl.Raylib.UpdateMeshBuffer(gpu, 2, gpu.Normals, v.Length * 12, 0);
+        var c = mesh.Colors;
+        if (c != null && gpu.Colors != null)
+        {
+            var col = gpu.ColorsAs<byte>();
+            for (int i = 0; i < v.Length; i++)
+            {
+                var k = c[i];
+                col[i * 4] = GlSpace.Byte(k.R); col[i * 4 + 1] = GlSpace.Byte(k.G);
+                col[i * 4 + 2] = GlSpace.Byte(k.B); col[i * 4 + 3] = GlSpace.Byte(k.A);
+            }
+            Rl.Raylib.UpdateMeshBuffer(gpu, 3, gpu.Colors, v.Length * 4, 0);
+        }
     }
 
     /// <summary>Uploads triangles, split into chunks that each fit 16-bit indices.</summary>
@@ -97,6 +141,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         foreach (var chunks in _meshes.Values) Unload(chunks);
         _meshes.Clear();
+        _versions.Clear();
     }
 
     public static void Unload(GpuChunk[] chunks)

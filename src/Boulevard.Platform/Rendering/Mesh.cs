@@ -28,8 +28,22 @@ public sealed class Mesh
     public Vector2[] Uvs { get; }
     public Color[]? Colors { get; }
     public int[] Indices { get; }
-    public Bounds Bounds { get; }
+    public Bounds Bounds { get; private set; }
     public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>Counts the changes announced by <see cref="MarkChanged"/>; the renderer re-sends a changed mesh.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// Announces that the contents of the vertex, normal, texture-coordinate or colour arrays changed (same lengths,
+    /// same triangles): the box is measured again and the renderer sends the new contents before the next draw.
+    /// Meshes that change every frame (tyre marks) are made once this way instead of anew.
+    /// </summary>
+    public void MarkChanged()
+    {
+        Bounds = Bounds.FromPoints(Vertices);
+        Version++;
+    }
 
     static Mesh? _cube, _sphere, _cylinder, _capsule, _plane, _quad, _arrow;
 

@@ -2,7 +2,8 @@ namespace Boulevard.Game;
 
 /// <summary>
 /// Builds a catalogue car that can be driven: its model with separate wheels, a body box lifted clear of the road,
-/// a rigid body, four wheel colliders and the drive kit (gearbox, tank, nitro store, drive controller).
+/// a rigid body, four wheel colliders, the drive kit (gearbox, tank, nitro store, drive controller) and its aids
+/// (anti-roll bars, engine sound, ground surfaces, tyre marks, nitro pick-ups).
 /// </summary>
 public static class DrivableCar
 {
@@ -25,12 +26,15 @@ public static class DrivableCar
         root.AddComponent<Gearbox>();
         root.AddComponent<FuelManager>();
         root.AddComponent<NitroStore>();
-        return root.AddComponent<DriveController>(c =>
+        var drive = root.AddComponent<DriveController>(c =>
         {
             c.Handling = handling;
             c.Wheels = wheels;
             c.WheelMeshes = looks;
         });
+        // anti-roll bars, engine sound, surfaces, tyre marks and nitro pick-ups suit every kit car
+        VehicleAids.Equip(root, wheels, player: true);
+        return drive;
     }
 
     /// <summary>The body's box: everything but the wheels, in the root's frame, its floor lifted off the road.</summary>

@@ -79,6 +79,12 @@ public sealed partial class DriveController : Behaviour
     /// <summary>A boost asked for by a driver other than the player.</summary>
     public void SetNitro(bool boost) => _extBoost = boost;
 
+    /// <summary>Sets what the engine sound and gauges read, for checking them on a car that is not running.</summary>
+    internal void SetReadings(bool neutral, float accel, float forwardSpeed, float rpm)
+    {
+        Neutral = neutral; Accel = accel; ForwardSpeed = forwardSpeed; Rpm = rpm;
+    }
+
     static float Clean(float v) => float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
 
     /// <summary>Puts the car at a pose, standing still, with its steering and gearbox reset.</summary>

@@ -92,6 +92,12 @@ public sealed class Gearbox : Behaviour
         forwardSlip = 0f;
     }
 
+    /// <summary>Sets what the engine sound reads, for checking it on a car that is not running.</summary>
+    internal void SetReadings(float engineRpm, float slip)
+    {
+        EngineRpm = engineRpm; forwardSlip = slip;
+    }
+
     /// <summary>Overall ratio of a gear, engine turns per wheel turn (0 in neutral).</summary>
     public float Ratio(int gear) => gear < 0 ? _reverseRatio : gear == 0 ? 0f : _ratios[Math.Min(gear, _ratios.Length) - 1];
 
