@@ -32,6 +32,7 @@ public static class OpenWorldScene
         WorldCars.Build(scene, map, hud, click);
         WorldCameras.Build(scene, map.PlayerStart);
         WorldPickups.Build(scene, map);
+        WorldKit.Build(scene, map);
         WorldMissions.Build(scene, map, hud, click, adBreak);
 
         var counter = scene.Create("Frame Counter");
