@@ -15,6 +15,11 @@ public static class KitCarPark
     public const float LiftSpeed = 1.6f, LiftWait = 5f;
     /// <summary>The platform at the bottom stands this much proud of the ground: a lip a car rolls over.</summary>
     const float LiftLip = 0.02f;
+    /// <summary>
+    /// A mover halts as soon as it is within its arrival radius, a step's travel short of the radius itself: the
+    /// nodes sit that far beyond the levels so the platform stops flush with them.
+    /// </summary>
+    const float Overrun = VantoMover.ArriveRadius - LiftSpeed * 0.02f * 0.5f;
 
     static readonly Color Concrete = new(0.6f, 0.6f, 0.58f), DeckTop = new(0.34f, 0.35f, 0.37f);
     static readonly Color LiftYellow = new(0.95f, 0.75f, 0.1f), Rail = new(0.85f, 0.85f, 0.88f);
@@ -36,9 +41,9 @@ public static class KitCarPark
 
         // the lift and its shaft
         var nodes = s.Create("Lift Nodes", root);
-        var bottom = Node(s, nodes, "Lift Bottom", new Vector3(liftX, y + LiftLip - LiftThickness * 0.5f, z));
-        var topNode = Node(s, nodes, "Lift Top", new Vector3(liftX, top - LiftThickness * 0.5f, z));
-        var platform = KitBuild.Box(s, root, "Lift Platform", bottom.Transform.Position, new Vector3(LiftLength, LiftThickness, LiftWidth), new Material("lift", LiftYellow) { Gloss = 0.5f });
+        var bottom = Node(s, nodes, "Lift Bottom", new Vector3(liftX, y + LiftLip - LiftThickness * 0.5f - Overrun, z));
+        var topNode = Node(s, nodes, "Lift Top", new Vector3(liftX, top - LiftThickness * 0.5f + Overrun, z));
+        var platform = KitBuild.Box(s, root, "Lift Platform", new Vector3(liftX, y + LiftLip - LiftThickness * 0.5f, z), new Vector3(LiftLength, LiftThickness, LiftWidth), new Material("lift", LiftYellow) { Gloss = 0.5f });
         platform.AddComponent<RigidBody>(r => { r.IsKinematic = true; r.UseGravity = false; });
         var lift = platform.AddComponent<VantoMover>();
         lift.moverID = "Lift";

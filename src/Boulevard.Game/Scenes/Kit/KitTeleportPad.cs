@@ -25,9 +25,11 @@ public static class KitTeleportPad
         rim.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
         rim.Transform.LocalScale = new Vector3(Radius * 2f + 0.8f, 0.03f, Radius * 2f + 0.8f);
         rim.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Cylinder; r.Material = dark; });
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 12; i++)
         {
-            float a = i * MathF.Tau / 6f + 0.3f;
+            // posts round the sides only: the way across along X stays open
+            float a = i * MathF.Tau / 12f;
+            if (MathF.Abs(MathF.Sin(a)) > 0.6f) continue;
             var p = at + new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * (Radius + 0.8f);
             KitBuild.Box(s, root, "Post", p + Vector3.UnitY * 1.2f, new Vector3(0.25f, 2.4f, 0.25f), dark);
             KitBuild.Box(s, root, "Post Light", p + Vector3.UnitY * 2.5f, new Vector3(0.3f, 0.2f, 0.3f), glow, solid: false);
