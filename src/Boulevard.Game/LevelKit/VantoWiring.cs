@@ -6,7 +6,8 @@ namespace Boulevard.Game;
 /// </summary>
 public sealed class VantoWiring : Behaviour
 {
-    const float Left = 12f, Top = 44f, Width = 620f, RowHeight = 26f;
+    // below the HUD's counters on the left, clear of the minimap on the right
+    const float Left = 12f, Top = 210f, Width = 620f, RowHeight = 26f;
     const int MaxRows = 18;
 
     readonly List<string> _rows = new();

@@ -56,6 +56,7 @@ public class CityKitDriveTests
     {
         using var game = HeadlessGame.Start(new HeadlessOptions { Setup = GameSetup.Register, Seed = 3 });
         game.Load("OpenWorld");
+        Assert.DoesNotContain(game.Log.Records, r => r.Message.Contains(" | Vanto", StringComparison.Ordinal)); // every piece is wired right
         var car = game.Scene.FindWithTag("Player")!;
         var garage = game.Scene.Find("Front Door")!.GetComponent<VantoDoor>()!;
         var rear = game.Scene.Find("Rear Door")!.GetComponent<VantoDoor>()!;

@@ -55,7 +55,7 @@ public static class KitBuild
     }
 
     /// <summary>A board with glowing text, facing along the given yaw; returns its material so a light can drive it.</summary>
-    public static Material Sign(Scene s, SceneObject parent, string name, string text, Vector3 centre, float yaw, float height, Color ink, Color ground, float glow = 0.9f)
+    public static Material Sign(Scene s, SceneObject parent, string name, string text, Vector3 centre, float yaw, float height, Color ink, Color ground, float glow = 0.35f)
     {
         var material = new Material(name, Color.White) { Texture = KitSignTexture.Make(text, ink, ground), Emission = Color.White.Scaled(glow), Gloss = 0.3f };
         float width = height * KitSignTexture.Aspect(text);

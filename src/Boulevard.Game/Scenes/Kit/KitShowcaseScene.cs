@@ -13,7 +13,7 @@ public static partial class KitShowcaseScene
     public const float AvenueZ = 0f, AvenueWidth = 14f, AvenueStart = -40f, AvenueEnd = 430f;
     public static readonly CityPose Start = new(new Vector3(-20f, 0.3f, AvenueZ), 90f);
 
-    static readonly Color DuskAmbient = new(0.3f, 0.3f, 0.4f), DuskSkyTop = new(0.1f, 0.12f, 0.3f), DuskHorizon = new(0.85f, 0.5f, 0.4f);
+    static readonly Color DuskAmbient = new(0.24f, 0.24f, 0.32f), DuskSkyTop = new(0.06f, 0.07f, 0.2f), DuskHorizon = new(0.85f, 0.5f, 0.4f);
     static readonly Color DuskFog = new(0.45f, 0.35f, 0.4f), SunColour = new(1f, 0.7f, 0.5f);
     static readonly Color GroundColour = new(0.3f, 0.36f, 0.3f), AvenueColour = new(0.24f, 0.25f, 0.27f), Kerb = new(0.7f, 0.7f, 0.68f);
 
@@ -47,7 +47,7 @@ public static partial class KitShowcaseScene
         lighting.FogEnd = 420f;
         var sun = s.Create("Low Sun", world);
         sun.Transform.Rotation = Maths.Euler(18f, -60f, 0f);
-        sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 0.55f; l.Color = SunColour; });
+        sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 0.35f; l.Color = SunColour; });
     }
 
     static void Ground(Scene s, SceneObject world)

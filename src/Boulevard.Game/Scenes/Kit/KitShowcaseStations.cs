@@ -34,7 +34,7 @@ public static partial class KitShowcaseScene
     static void Label(Scene s, SceneObject parent, string text, Vector3 at, float height, bool right = false)
     {
         float yaw = right ? -60f : -120f;
-        KitBuild.Sign(s, parent, "Label " + text, text, at, yaw, height, LabelInk, LabelGround, 0.3f);
+        KitBuild.Sign(s, parent, "Label " + text, text, at, yaw, height, LabelInk, LabelGround, 0.12f);
         var post = new Material("label post", new Color(0.2f, 0.2f, 0.22f));
         KitBuild.Box(s, parent, "Label Post", new Vector3(at.X, (at.Y - height * 0.5f) * 0.5f, at.Z), new Vector3(0.12f, at.Y - height * 0.5f, 0.12f), post, solid: false);
     }
@@ -43,7 +43,7 @@ public static partial class KitShowcaseScene
     {
         var pole = new Material(name + " pole", new Color(0.2f, 0.2f, 0.22f)) { Gloss = 0.5f };
         KitBuild.Box(s, parent, name + " Pole", foot + Vector3.UnitY * 1.6f, new Vector3(0.15f, 3.2f, 0.15f), pole, solid: false);
-        var light = KitBuild.Lamp(s, parent, name, foot + Vector3.UnitY * 3.5f, colour, 1.6f, range);
+        var light = KitBuild.Lamp(s, parent, name, foot + Vector3.UnitY * 3.5f, colour, 2.2f, range);
         var glow = head = new Material(name + " head", colour) { Emission = colour };
         KitBuild.Box(s, parent, name + " Head", light.Transform.Position, new Vector3(0.5f), glow, solid: false);
         light.Object.AddComponent<KitGlow>(g => { g.light = light; g.material = glow; });
@@ -185,9 +185,9 @@ public static partial class KitShowcaseScene
         for (int i = 0; i < names.Length; i++)
         {
             var foot = new Vector3(LightsX + i * 5f, 0f, SideZ + 2f);
-            var light = Lamp(s, world, "Preset Lamp " + names[i], foot, colours[i], out _, 5f);
+            var light = Lamp(s, world, "Preset Lamp " + names[i], foot, colours[i], out _, 7f);
             light.Object.AddComponent<VantoLight>().lightType = (VantoLight.lightAnimation)i;
-            KitBuild.Sign(s, world, "Preset Label " + names[i], names[i], foot + new Vector3(0f, 1.4f, -0.3f), 180f, 0.45f, LabelInk, LabelGround, 0.3f);
+            KitBuild.Sign(s, world, "Preset Label " + names[i], names[i], foot + new Vector3(0f, 1.4f, -0.3f), 180f, 0.45f, LabelInk, LabelGround, 0.12f);
         }
         var cycle = Lamp(s, world, "Colour Lamp", new Vector3(LightsX + 20f, 0f, -SideZ), Color.White, out _, 9f);
         var cycling = cycle.Object.AddComponent<VantoLight>();
@@ -220,7 +220,7 @@ public static partial class KitShowcaseScene
             r.rotationSpeedY = i == 2 ? 0.2f : 2f;
             r.acceleration = i == 1 ? 2f : 1f; // the exponential one speeds up by a thousandth a step
             if (i == 1) { r.rotating = false; smoothed = r; }
-            KitBuild.Sign(s, world, "Label " + spins[i], spins[i], foot + new Vector3(0f, 0.5f, -0.75f), 180f, 0.4f, LabelInk, LabelGround, 0.3f);
+            KitBuild.Sign(s, world, "Label " + spins[i], spins[i], foot + new Vector3(0f, 0.5f, -0.75f), 180f, 0.4f, LabelInk, LabelGround, 0.12f);
         }
         var zone = KitBuild.Zone(s, world, "Spin Zone", new Vector3(MotionsX + 7f, 1.5f, AvenueZ + 3f), new Vector3(8f, 3f, 7f));
         zone.TriggerEnter.Wire(smoothed!, r => r.SetRotating(true));
@@ -228,7 +228,7 @@ public static partial class KitShowcaseScene
 
         var hover = KitBuild.Box(s, world, "HOVER", new Vector3(MotionsX + 4f, 2f, -SideZ - 1f), new Vector3(1f), glow, solid: false);
         hover.AddComponent<VantoHover>(h => { h.hoverY = 0.6f; h.speed = 2f; });
-        KitBuild.Sign(s, world, "Label HOVER", "HOVER", new Vector3(MotionsX + 4f, 0.5f, -SideZ + 0.2f), 0f, 0.4f, LabelInk, LabelGround, 0.3f);
+        KitBuild.Sign(s, world, "Label HOVER", "HOVER", new Vector3(MotionsX + 4f, 0.5f, -SideZ + 0.2f), 0f, 0.4f, LabelInk, LabelGround, 0.12f);
         var frame = new Material("pendulum frame", Steel);
         KitBuild.Box(s, world, "Pendulum Beam", new Vector3(MotionsX + 12f, 5f, -SideZ - 1f), new Vector3(0.2f, 0.2f, 3f), frame, solid: false);
         var pendulum = s.Create("PENDULUM", world);
@@ -236,7 +236,7 @@ public static partial class KitShowcaseScene
         KitBuild.Box(s, pendulum, "Pendulum Rod", pendulum.Transform.Position - Vector3.UnitY * 1.6f, new Vector3(0.08f, 3.2f, 0.08f), frame, solid: false);
         KitBuild.Box(s, pendulum, "Pendulum Bob", pendulum.Transform.Position - Vector3.UnitY * 3.3f, new Vector3(0.7f), glow, solid: false);
         pendulum.AddComponent<VantoPendulum>(p => { p.angleX = 0f; p.angleZ = 40f; p.speed = 2f; });
-        KitBuild.Sign(s, world, "Label PENDULUM", "PENDULUM", new Vector3(MotionsX + 12f, 0.5f, -SideZ + 0.2f), 0f, 0.4f, LabelInk, LabelGround, 0.3f);
+        KitBuild.Sign(s, world, "Label PENDULUM", "PENDULUM", new Vector3(MotionsX + 12f, 0.5f, -SideZ + 0.2f), 0f, 0.4f, LabelInk, LabelGround, 0.12f);
         Label(s, world, "SIMPLE MOTIONS - SMOOTHED SPIN RUNS WHILE YOU ARE HERE", new Vector3(MotionsX - 5f, 2.6f, SideZ - 1f), LabelHeight);
     }
 
