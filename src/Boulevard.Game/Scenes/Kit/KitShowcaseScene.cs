@@ -15,6 +15,8 @@ public static partial class KitShowcaseScene
 
     static readonly Color DuskAmbient = new(0.24f, 0.24f, 0.32f), DuskSkyTop = new(0.06f, 0.07f, 0.2f), DuskHorizon = new(0.85f, 0.5f, 0.4f);
     static readonly Color DuskFog = new(0.45f, 0.35f, 0.4f), SunColour = new(1f, 0.7f, 0.5f);
+    const float LampSpacing = 26f;
+    static readonly Color LampWarm = new(1f, 0.86f, 0.6f);
     static readonly Color GroundColour = new(0.3f, 0.36f, 0.3f), AvenueColour = new(0.24f, 0.25f, 0.27f), Kerb = new(0.7f, 0.7f, 0.68f);
 
     public static void Build(Scene scene)
@@ -62,6 +64,16 @@ public static partial class KitShowcaseScene
         for (int k = -1; k <= 1; k += 2)
             KitBuild.Box(s, world, "Avenue Edge", new Vector3((AvenueStart + AvenueEnd) * 0.5f, 0.02f, AvenueZ + k * (AvenueWidth * 0.5f + 0.15f)), new Vector3(AvenueEnd - AvenueStart, 0.04f, 0.3f), kerb, solid: false)
                 .GetComponent<MeshRenderer>()!.Static = true;
+        // street lamps along both sides: glowing heads only, no lights, so they cost nothing but their pixels
+        var lampPole = new Material("avenue lamp pole", new Color(0.18f, 0.18f, 0.2f)) { Gloss = 0.5f };
+        var lampHead = new Material("avenue lamp head", LampWarm) { Unlit = true };
+        for (float x = AvenueStart + 10f; x < AvenueEnd; x += LampSpacing)
+            for (int k = -1; k <= 1; k += 2)
+            {
+                float z = AvenueZ + k * (AvenueWidth * 0.5f + 1.2f);
+                KitBuild.Box(s, world, "Avenue Lamp", new Vector3(x, 3f, z), new Vector3(0.14f, 6f, 0.14f), lampPole, solid: false).GetComponent<MeshRenderer>()!.Static = true;
+                KitBuild.Box(s, world, "Avenue Lamp Head", new Vector3(x, 6f, z - k * 0.6f), new Vector3(0.5f, 0.18f, 1.3f), lampHead, solid: false).GetComponent<MeshRenderer>()!.Static = true;
+            }
         // a low wall round the showcase so nobody drives off the edge of the world
         var wall = new Material("showcase wall", new Color(0.4f, 0.38f, 0.36f));
         foreach (var (c, size) in new[]

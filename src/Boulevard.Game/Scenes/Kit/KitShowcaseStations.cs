@@ -9,6 +9,8 @@ public static partial class KitShowcaseScene
     public const float TriggerX = 20f, GarageX = 60f, DoorsX = 95f, CarParkX = 125f, MoverX = 205f, SpawnerX = 245f;
     public const float LightsX = 280f, MotionsX = 345f, TeleportX = 395f;
     const float SideZ = AvenueWidth * 0.5f + 5f;
+    /// <summary>Just off the avenue's kerb, where gates and barriers stand.</summary>
+    const float EdgeZ = AvenueWidth * 0.5f + 0.8f;
     const float LabelHeight = 0.9f;
     static readonly Color LabelInk = new(1f, 0.85f, 0.3f), LabelGround = new(0.06f, 0.07f, 0.12f);
     static readonly Color Stone = new(0.55f, 0.54f, 0.5f), Steel = new(0.7f, 0.72f, 0.76f);
@@ -86,7 +88,7 @@ public static partial class KitShowcaseScene
         var steel = new Material("door steel", Steel) { Gloss = 0.7f };
         var red = new Material("barrier red", new Color(0.85f, 0.15f, 0.1f)) { Gloss = 0.4f };
 
-        var slide = KitBuild.Box(s, world, "Sliding Gate", new Vector3(DoorsX, 1.1f, -SideZ - 1f), new Vector3(5f, 2.2f, 0.2f), steel, solid: false);
+        var slide = KitBuild.Box(s, world, "Sliding Gate", new Vector3(DoorsX, 1.1f, -EdgeZ), new Vector3(5f, 2.2f, 0.2f), steel, solid: false);
         var slideDoor = slide.AddComponent<VantoDoor>();
         slideDoor.doorType = VantoDoor.doorEnum.slideLeft;
         slideDoor.moveType = VantoDoor.moveEnum.smooth;
@@ -95,19 +97,20 @@ public static partial class KitShowcaseScene
         Label(s, world, "DOOR - SLIDE LEFT - SMOOTH", new Vector3(DoorsX - 4f, 2.8f, -SideZ + 1f), LabelHeight, right: true);
 
         var boomPivot = s.Create("Boom Pivot", world);
-        boomPivot.Transform.Position = new Vector3(DoorsX + 12f, 1.1f, SideZ + 3.5f);
-        KitBuild.Box(s, world, "Boom Post", new Vector3(DoorsX + 12f, 0.55f, SideZ + 3.5f), new Vector3(0.4f, 1.1f, 0.4f), steel, solid: false);
-        KitBuild.Box(s, boomPivot, "Boom Arm", boomPivot.Transform.Position + new Vector3(0f, 0f, -2.5f), new Vector3(0.15f, 0.15f, 5f), red, solid: false);
+        // the arm reaches over the avenue's left half; it lifts as the car drives up
+        boomPivot.Transform.Position = new Vector3(DoorsX + 12f, 1.1f, EdgeZ);
+        KitBuild.Box(s, world, "Boom Post", new Vector3(DoorsX + 12f, 0.55f, EdgeZ), new Vector3(0.4f, 1.1f, 0.4f), steel, solid: false);
+        KitBuild.Box(s, boomPivot, "Boom Arm", boomPivot.Transform.Position + new Vector3(0f, 0f, -3.2f), new Vector3(0.15f, 0.15f, 6.4f), red, solid: false);
         var boom = boomPivot.AddComponent<VantoDoor>();
         boom.doorType = VantoDoor.doorEnum.pivot;
         boom.pivotPoint = boomPivot;
-        boom.pivotAmountX = -80f;
+        boom.pivotAmountX = 80f;
         boom.moveType = VantoDoor.moveEnum.linear;
-        DoorZone(s, world, "Boom Zone", DoorsX + 12f, 3f, boom);
+        DoorZone(s, world, "Boom Zone", DoorsX + 6f, 3f, boom);
         Label(s, world, "DOOR - PIVOT - LINEAR", new Vector3(DoorsX + 8f, 2.8f, SideZ - 1f), LabelHeight);
 
         var hinge = s.Create("Swing Gate Hinge", world);
-        hinge.Transform.Position = new Vector3(DoorsX + 24f, 0f, -SideZ - 3f);
+        hinge.Transform.Position = new Vector3(DoorsX + 24f, 0f, -EdgeZ);
         KitBuild.Box(s, hinge, "Swing Gate", hinge.Transform.Position + new Vector3(2f, 1f, 0f), new Vector3(4f, 2f, 0.15f), steel, solid: false);
         var swing = hinge.AddComponent<VantoDoor>();
         swing.doorType = VantoDoor.doorEnum.pivot;
