@@ -82,4 +82,24 @@ public static class KitBuild
         o.Transform.Position = at;
         return o.AddComponent<AudioSource>(a => { a.Volume = volume; a.SpatialBlend = 1f; a.MinDistance = 6f; a.MaxDistance = 90f; });
     }
+
+    /// <summary>
+    /// Marks every renderer under root that nothing moves as static, so the scenery merges into a few draw calls:
+    /// all but doors (or their pivots), movers, spinning, hovering and swinging objects, bodies and what they carry.
+    /// </summary>
+    public static void Settle(SceneObject root)
+    {
+        var moving = new HashSet<SceneObject>();
+        foreach (var door in root.GetComponentsInChildren<VantoDoor>(includeInactive: true))
+            moving.Add(door.doorType == VantoDoor.doorEnum.pivot && door.pivotPoint != null ? door.pivotPoint : door.Object);
+        foreach (var b in root.GetComponentsInChildren<Behaviour>(includeInactive: true))
+            if (b is VantoMover or VantoRotate or VantoHover or VantoPendulum) moving.Add(b.Object);
+        foreach (var body in root.GetComponentsInChildren<RigidBody>(includeInactive: true)) moving.Add(body.Object);
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            bool still = true;
+            for (var t = r.Transform; t != null && still; t = t.Parent) still = !moving.Contains(t.Object);
+            if (still) r.Static = true;
+        }
+    }
 }

@@ -35,6 +35,7 @@ public static partial class KitShowcaseScene
         WorldCameras.Build(scene, Start);
 
         Stations(scene, world);
+        KitBuild.Settle(world);
         Hud(scene, click);
     }
 

@@ -45,6 +45,7 @@ public static partial class WorldKit
         Driveway(s, far, new Vector3(PadB.X, Ground, (PadB.Z + 278f) * 0.5f), new Vector3(LaneWidth, 0.02f, PadB.Z - 278f));
 
         var lamps = PlazaLamps(s, root, map);
+        KitBuild.Settle(root);
         return new Parts(garage, carPark, padA, padB, coins, swinging, spinning, lamps);
     }
 
