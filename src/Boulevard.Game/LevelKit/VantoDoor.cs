@@ -57,7 +57,7 @@ public sealed partial class VantoDoor : Behaviour
         if (mesh != null) SetUpMeshDistance(mesh);
         startPos = Transform.Position;
         if (pivotPoint != null) startRot = pivotPoint.Transform.EulerAngles;
-        else if (doorType == doorEnum.pivot) Log.Error(VantoKit.Message(Object, "Vanto Door is a pivot door without a pivot point. It will not turn."), Object);
+        else if (doorType == doorEnum.pivot) Log.Error(VantoKit.Message(Object, Title + " is a pivot door without a Pivot Point. It will not turn."), Object);
         velocity = 0f;
         doorIsClosed = true;
         playOpenSFX = true;
