@@ -15,10 +15,21 @@ public sealed class DesktopArguments
     public string? AllocLog { get; private set; }
     /// <summary>Quits after this many seconds (benchmarks).</summary>
     public float? QuitAfter { get; private set; }
+    /// <summary>Draws as fast as it can instead of waiting for the display's refresh (benchmarks).</summary>
+    public bool NoVsync { get; private set; }
+    /// <summary>Where the object tagged "Player" stands at start and at exit is written here (smoke tests).</summary>
+    public string? ReportPlayer { get; private set; }
+    /// <summary>Drives the player's car, or flies the main camera round the scene (benchmarks).</summary>
+    public bool Tour { get; private set; }
+    /// <summary>Writes the main camera's pose every frame (benchmarks).</summary>
+    public string? CameraLog { get; private set; }
+    /// <summary>Only draws the scene's meshes with plain raylib calls, the camera replayed from a camera log:
+    /// the benchmark's baseline.</summary>
+    public string? BareDraw { get; private set; }
 
     public const string Usage =
         "usage: Boulevard [--scene NAME] [--screenshot PATH --after SECONDS] [--frames-log PATH] [--alloc-log PATH] " +
-        "[--startup-log PATH] [--quit-after SECONDS]";
+        "[--startup-log PATH] [--quit-after SECONDS] [--no-vsync] [--report-player PATH] [--tour] [--camera-log PATH] [--bare-draw CAMERA-LOG]";
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static DesktopArguments? Parse(string[] args, out string? error)
@@ -41,6 +52,11 @@ public sealed class DesktopArguments
                 case "--frames-log": a.FramesLog = Value(); if (string.IsNullOrWhiteSpace(a.FramesLog)) return Fail("--frames-log needs a file path", out error); break;
                 case "--alloc-log": a.AllocLog = Value(); if (string.IsNullOrWhiteSpace(a.AllocLog)) return Fail("--alloc-log needs a file path", out error); break;
                 case "--startup-log": a.StartupLog = Value(); if (string.IsNullOrWhiteSpace(a.StartupLog)) return Fail("--startup-log needs a file path", out error); break;
+                case "--no-vsync": a.NoVsync = true; break;
+                case "--tour": a.Tour = true; break;
+                case "--report-player": a.ReportPlayer = Value(); if (string.IsNullOrWhiteSpace(a.ReportPlayer)) return Fail("--report-player needs a file path", out error); break;
+                case "--camera-log": a.CameraLog = Value(); if (string.IsNullOrWhiteSpace(a.CameraLog)) return Fail("--camera-log needs a file path", out error); break;
+                case "--bare-draw": a.BareDraw = Value(); if (string.IsNullOrWhiteSpace(a.BareDraw)) return Fail("--bare-draw needs a camera log written by --camera-log", out error); break;
                 case "--after":
                     if (!TrySeconds(Value(), out float after)) return Fail("--after needs a number of seconds (0 or more)", out error);
                     a.After = after;

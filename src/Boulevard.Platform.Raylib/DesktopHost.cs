@@ -18,6 +18,7 @@ public static class DesktopHost
     /// <summary>Runs until the window closes or the game quits. Returns the process exit code.</summary>
     public static int Run(string[] args, Action<GameHost> setup, string firstScene)
     {
+        StartupProfile.Start();
         var parsed = DesktopArguments.Parse(args, out var error);
         if (parsed == null)
         {
@@ -38,23 +39,34 @@ public static class DesktopHost
 
     static int RunWindow(DesktopArguments a, Action<GameHost> setup, string firstScene)
     {
-        if (DisplayProbe.Problem() is string problem)
+        bool msaa;
+        Task<RaylibAudioBackend?> audioOpening;
+        // the probe's X connection stays open until the window has its own (see DisplayProbe)
+        using (var probe = DisplayProbe.Open())
         {
-            Console.Error.WriteLine($"Boulevard: cannot open a window: {problem}");
-            return 1;
-        }
-        SetTraceLogLevel(Rl.TraceLogLevel.Warning);
-        if (!OpenWindow())
-        {
-            Console.Error.WriteLine("Boulevard: could not open a window (is there a display?)");
-            return 1;
+            if (probe.Problem is string problem)
+            {
+                Console.Error.WriteLine($"Boulevard: cannot open a window: {problem}");
+                return 1;
+            }
+            SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+            msaa = WantMultisampling(probe.Software);
+            // the sound device takes a while to answer (tens of ms): it opens while the window is made
+            audioOpening = Task.Run(OpenAudio);
+            FontSet.Rasterise();
+            if (!OpenWindow(msaa, !a.NoVsync))
+            {
+                Console.Error.WriteLine("Boulevard: could not open a window (is there a display?)");
+                audioOpening.Result?.Dispose();
+                return 1;
+            }
         }
         SetExitKey(Rl.KeyboardKey.Null); // Escape belongs to the game
         SetTraceLogLevel(Rl.TraceLogLevel.Error);
         SetWindowMinSize(320, 180);
 
         var input = new RaylibInputDevice();
-        IAudioBackend? audio = RaylibAudioBackend.TryOpen();
+        IAudioBackend? audio = audioOpening.Result;
         var host = new GameHost(new GameHostOptions
         {
             InputDevice = input,
@@ -65,6 +77,7 @@ public static class DesktopHost
         host.Renderer = renderer;
         int code = 0;
         StreamWriter? frames = null, allocs = null;
+        BenchHooks? hooks = null;
         try
         {
             setup(host);
@@ -76,7 +89,14 @@ public static class DesktopHost
             }
             frames = OpenLog(a.FramesLog);
             allocs = OpenLog(a.AllocLog);
-            code = Loop(host, renderer, input, a, frames, allocs);
+            hooks = BenchHooks.Open(a, input, out string? hookError);
+            if (hooks == null)
+            {
+                Console.Error.WriteLine($"Boulevard: {hookError}");
+                return 1;
+            }
+            code = Loop(host, renderer, input, a, frames, allocs, hooks);
+            hooks.Finish(host);
             if (frames != null)
                 host.Log.Info($"draw calls in the last frame: {renderer.DrawCalls}; static renderers merged: {renderer.MergedRenderers} into {renderer.StaticBatches} meshes");
         }
@@ -84,6 +104,7 @@ public static class DesktopHost
         {
             frames?.Dispose();
             allocs?.Dispose();
+            hooks?.Dispose();
             host.Dispose();
             renderer.Dispose();
             CloseWindow();
@@ -92,28 +113,45 @@ public static class DesktopHost
     }
 
     /// <summary>
-    /// Opens the window with 4x multisampling where the GPU does it cheaply. Software OpenGL (llvmpipe under Xvfb)
-    /// pays several times the frame for it, so there it is switched off again. BOULEVARD_MSAA=0 or 1 forces the
-    /// choice.
+    /// 4x multisampling where the GPU does it cheaply. Software OpenGL (llvmpipe under Xvfb) pays a large part of
+    /// every frame for a multisampled back buffer even with multisampling switched off afterwards, so it is
+    /// decided before the window is made. BOULEVARD_MSAA=0 or 1 forces the choice.
     /// </summary>
-    static bool OpenWindow()
+    static bool WantMultisampling(bool software)
     {
         string? forced = Environment.GetEnvironmentVariable("BOULEVARD_MSAA");
-        if (forced == "0" || !TryInit(msaa: true)) return TryInit(msaa: false);
-        if (forced != "1" && GlRendererInfo.IsSoftware(GlRendererInfo.Renderer())) GlRendererInfo.DisableMultisampling();
+        if (forced == "0") return false;
+        if (forced == "1") return true;
+        return !software;
+    }
+
+    static RaylibAudioBackend? OpenAudio()
+    {
+        try
+        {
+            return RaylibAudioBackend.TryOpen();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null; // the window's start reports a missing raylib
+        }
+    }
+
+    static bool OpenWindow(bool msaa, bool vsync)
+    {
+        var flags = Rl.ConfigFlags.ResizableWindow;
+        if (vsync) flags |= Rl.ConfigFlags.VSyncHint;
+        if (msaa) flags |= Rl.ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        if (!WindowStartWatch.InitWindowWatched(Width, Height, "Boulevard")) return false;
+        // a software renderer the probe could not foresee (a machine without a GPU driver): at least stop
+        // rasterising the samples
+        if (msaa && Environment.GetEnvironmentVariable("BOULEVARD_MSAA") != "1" && GlRendererInfo.IsSoftware(GlRendererInfo.Renderer()))
+            GlRendererInfo.DisableMultisampling();
         return true;
     }
 
-    static bool TryInit(bool msaa)
-    {
-        var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint;
-        if (msaa) flags |= Rl.ConfigFlags.Msaa4xHint;
-        SetConfigFlags(flags);
-        InitWindow(Width, Height, "Boulevard");
-        return IsWindowReady();
-    }
-
-    static StreamWriter? OpenLog(string? path)
+    internal static StreamWriter? OpenLog(string? path)
     {
         if (path == null) return null;
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -121,7 +159,7 @@ public static class DesktopHost
         return new StreamWriter(path) { AutoFlush = false };
     }
 
-    static int Loop(GameHost host, RaylibRenderer renderer, RaylibInputDevice input, DesktopArguments a, StreamWriter? frames, StreamWriter? allocs)
+    static int Loop(GameHost host, RaylibRenderer renderer, RaylibInputDevice input, DesktopArguments a, StreamWriter? frames, StreamWriter? allocs, BenchHooks hooks)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -141,12 +179,15 @@ public static class DesktopHost
                 capturing = true;
             }
 
+            hooks.BeforeFrame(host.Scene, now);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            host.RunFrame(dt);
+            if (hooks.Bare && !first) renderer.RenderBare(host.Scene);
+            else host.RunFrame(dt);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             double frameMs = (clock.Elapsed.TotalSeconds - now) * 1000.0;
             frames?.WriteLine(frameMs.ToString("0.###", CultureInfo.InvariantCulture));
             allocs?.WriteLine(allocated.ToString(CultureInfo.InvariantCulture));
+            hooks.AfterFrame(host.Scene, now);
 
             if (keyShot != null)
             {

@@ -6,12 +6,14 @@ using static Raylib_cs.Raylib;
 namespace Boulevard.Platform.Raylib;
 
 /// <summary>
-/// The UI's TrueType font, regular and bold, rasterised at a few sizes so text is drawn from the nearest larger
-/// size with a smooth filter; raylib's built-in font when no system font is found.
+/// The UI's TrueType font, regular and bold, rasterised at a ladder of sizes a quarter apart, each the first time
+/// it is drawn, so text is drawn from the nearest larger size with a bilinear filter; raylib's built-in font when
+/// no system font is found. With steps this close a glyph is never shrunk by more than a quarter, which keeps it
+/// crisp without mipmaps: those cost more at start-up than rasterising the glyphs.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
-    static readonly int[] Sizes = { 18, 36, 72 };
+    static readonly int[] Sizes = { 12, 15, 18, 22, 28, 35, 44, 56, 72 };
 
     static readonly string[] RegularCandidates =
     {
@@ -53,6 +55,68 @@ internal sealed unsafe class FontSet : IDisposable
         _regularPath = FirstExisting(RegularCandidates);
         _boldPath = FirstExisting(BoldCandidates) ?? _regularPath;
         if (_regularPath == null) log?.Warning("no TrueType font found; the UI uses raylib's built-in font");
+        lock (Early)
+        {
+            // sizes rasterised while the window opened (see Rasterise) are taken over
+            if (_regularPath == EarlyRegular && _boldPath == EarlyBold) (_earlyRegular, _earlyBold) = (Early[0], Early[1]);
+            Early[0] = Early[1] = null;
+        }
+    }
+
+    // ---- rasterising ahead ----
+
+    static readonly Task<FontRaster?>[]?[] Early = new Task<FontRaster?>[]?[2];
+    static string? EarlyRegular, EarlyBold;
+    readonly Task<FontRaster?>[]? _earlyRegular, _earlyBold;
+
+    /// <summary>
+    /// Starts rasterising every size of both faces on the thread pool, for the font set made once the window is
+    /// up: the glyphs are ready by the first frame instead of being made during it.
+    /// </summary>
+    public static void Rasterise()
+    {
+        string? regular = FirstExisting(RegularCandidates);
+        if (regular == null) return;
+        string bold = FirstExisting(BoldCandidates) ?? regular;
+        var codepoints = Codepoints();
+        lock (Early)
+        {
+            EarlyRegular = regular;
+            EarlyBold = bold;
+            Early[0] = Start(regular, codepoints);
+            Early[1] = Start(bold, codepoints);
+        }
+    }
+
+    static Task<FontRaster?>[] Start(string path, int[] codepoints)
+    {
+        var file = Task.Run(() => File.ReadAllBytes(path));
+        var tasks = new Task<FontRaster?>[Sizes.Length];
+        // largest first: they take longest
+        for (int i = Sizes.Length - 1; i >= 0; i--)
+        {
+            int size = Sizes[i];
+            tasks[i] = file.ContinueWith(f => f.IsCompletedSuccessfully ? FontRaster.Make(f.Result, size, codepoints) : null,
+                TaskScheduler.Default);
+        }
+        return tasks;
+    }
+
+    /// <summary>The size rasterised ahead, made into a font; null when there is none or it failed.</summary>
+    static Rl.Font? TakeEarly(Task<FontRaster?>[]? early, int i)
+    {
+        if (early == null) return null;
+        var task = early[i];
+        early[i] = null!;
+        if (task == null) return null;
+        try
+        {
+            return task.Result?.ToFont();
+        }
+        catch (AggregateException)
+        {
+            return null;
+        }
     }
 
     public string? SourcePath => _regularPath;
@@ -65,7 +129,9 @@ internal sealed unsafe class FontSet : IDisposable
         if (!loaded[i])
         {
             string? path = bold ? _boldPath : _regularPath;
-            fonts[i] = path == null ? GetFontDefault() : Load(path, Sizes[i], _codepoints);
+            fonts[i] = path == null ? GetFontDefault()
+                : TakeEarly(bold ? _earlyBold : _earlyRegular, i) is Rl.Font early ? Filtered(early)
+                : Load(path, Sizes[i], _codepoints);
             loaded[i] = true;
         }
         return fonts[i];
@@ -74,10 +140,12 @@ internal sealed unsafe class FontSet : IDisposable
     static Rl.Font Load(string path, int size, int[] codepoints)
     {
         var font = LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (!IsFontValid(font)) return GetFontDefault();
-        // mipmaps keep small text from shimmering when a larger size is scaled down
-        GenTextureMipmaps(ref font.Texture);
-        SetTextureFilter(font.Texture, Rl.TextureFilter.Trilinear);
+        return IsFontValid(font) ? Filtered(font) : GetFontDefault();
+    }
+
+    static Rl.Font Filtered(Rl.Font font)
+    {
+        SetTextureFilter(font.Texture, Rl.TextureFilter.Bilinear);
         return font;
     }
 
@@ -122,6 +190,16 @@ internal sealed unsafe class FontSet : IDisposable
         fixed (byte* p = _utf8) DrawTextEx(Pick(size, bold), (sbyte*)p, position, size, Spacing(size), colour);
     }
 
+    static void ReleaseEarly(Task<FontRaster?>[]? early)
+    {
+        if (early == null) return;
+        foreach (var t in early)
+        {
+            if (t == null) continue;
+            try { t.Result?.Release(); } catch (AggregateException) { }
+        }
+    }
+
     /// <summary>Distance between the tops of two lines.</summary>
     public static float LineAdvance(float size) => size + LineHeight(size);
 
@@ -143,6 +221,8 @@ internal sealed unsafe class FontSet : IDisposable
 
     public void Dispose()
     {
+        ReleaseEarly(_earlyRegular);
+        ReleaseEarly(_earlyBold);
         uint defaultId = GetFontDefault().Texture.Id;
         for (int i = 0; i < Sizes.Length; i++)
         {

@@ -204,6 +204,24 @@ internal sealed class LitShader : IDisposable
         return v;
     }
 
+    int _warmed;
+
+    /// <summary>
+    /// Compiles the next build nobody has asked for yet, if any; false once all are there. Called once a frame
+    /// after the start, so a draw that first meets, say, five lights does not wait for its build mid-drive.
+    /// </summary>
+    public bool WarmNext()
+    {
+        while (_warmed < VariantCount)
+        {
+            int k = _warmed++;
+            if (_variants[k] != null) continue;
+            Get(k);
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>The build to draw with; one that did not compile gives way to the plain lit or unlit one.</summary>
     public Rl.Shader ShaderOf(int variant)
     {

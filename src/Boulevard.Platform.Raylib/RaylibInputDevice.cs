@@ -72,7 +72,16 @@ public sealed class RaylibInputDevice : IInputDevice
     {
         int i = (int)key;
         if (i <= 0 || i >= KeyMap.Length || KeyMap[i] == Rl.KeyboardKey.Null) return false;
-        return IsKeyDown(KeyMap[i]);
+        return _held[i] || IsKeyDown(KeyMap[i]);
+    }
+
+    // keys held on the game's behalf by a benchmark tour, as if pressed on the keyboard
+    readonly bool[] _held = new bool[KeyMap.Length];
+
+    internal void Hold(Key key, bool held)
+    {
+        int i = (int)key;
+        if (i > 0 && i < _held.Length) _held[i] = held;
     }
 
     public bool IsMouseHeld(MouseButton button) => IsMouseButtonDown((Rl.MouseButton)(int)button);

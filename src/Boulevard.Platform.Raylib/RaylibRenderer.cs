@@ -9,7 +9,7 @@ namespace Boulevard.Platform.Raylib;
 /// load, moving objects one by one, everything culled to the view, transparent surfaces last, then particles),
 /// the helper overlay, the canvases, the GUI boxes and the advertisement overlay.
 /// </summary>
-public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
+public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
 {
     static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.48f));
 
@@ -59,6 +59,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     static readonly bool OffSky = Off.Contains("sky"), OffUi = Off.Contains("ui"), OffLights = Off.Contains("lights"),
         OffStatics = Off.Contains("statics"), OffDynamic = Off.Contains("dynamic"), OffShading = Off.Contains("shading");
 
+    int _framesDrawn;
+    bool _shaderWarm;
+
     string _overlayText = "";
     SceneObject? _overlaySelected;
     int _overlayCalls = -1;
@@ -73,6 +76,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _softDot = SoftDot();
         _fonts = new FontSet(log);
         _ui = new UiPainter(_fonts, _textures);
+        RenderScale = DefaultRenderScale(log);
     }
 
     /// <summary>Draw calls of the last frame's 3D scene.</summary>
@@ -91,29 +95,29 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     public void Render(GameHost game)
     {
         var scene = game.Scene;
-        if (!ReferenceEquals(scene, _scene))
-        {
-            // a new scene: its meshes and merged geometry replace the old ones
-            _meshes.Clear();
-            _statics.Clear();
-            _textures.Clear();
-            _scene = scene;
-            _staticsBuilt = false;
-        }
-        if (_staticsBuilt && !_statics.StillValid()) _staticsBuilt = false;
-        if (!_staticsBuilt)
-        {
-            _statics.Build(scene);
-            _staticsBuilt = true;
-        }
+        PrepareScene(scene);
 
         var screen = new Vector2(GetScreenWidth(), GetScreenHeight());
-        BeginDrawing();
         var lighting = FindLighting(scene);
         var cam = Camera.Main(scene);
         DrawCalls = 0;
         _hasCamera = cam != null;
-        if (cam != null)
+        // the 3D view at a lower resolution goes to its own target first, then is scaled up under the UI
+        var viewSize = screen;
+        bool scaled = cam != null && BeginScaledView(screen, out viewSize);
+        if (scaled)
+        {
+            DrawScene(scene, cam!, lighting, viewSize);
+            if (game.HelpersVisible) DrawHelpers(game);
+            EndMode3D();
+            EndTextureMode();
+        }
+        BeginDrawing();
+        if (scaled)
+        {
+            PresentScaledView(screen);
+        }
+        else if (cam != null)
         {
             DrawScene(scene, cam, lighting, screen);
             if (game.HelpersVisible) DrawHelpers(game);
@@ -135,6 +139,27 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             CapturePath = null;
         }
         EndDrawing();
+        // after the first frame, the shader builds not needed yet are made one a frame
+        if (_framesDrawn++ > 0 && _shader.Valid && !_shaderWarm) _shaderWarm = !_shader.WarmNext();
+    }
+
+    /// <summary>A new scene's meshes and merged geometry replace the old ones; a merge gone stale is made again.</summary>
+    void PrepareScene(Scene scene)
+    {
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _meshes.Clear();
+            _statics.Clear();
+            _textures.Clear();
+            _scene = scene;
+            _staticsBuilt = false;
+        }
+        if (_staticsBuilt && !_statics.StillValid()) _staticsBuilt = false;
+        if (!_staticsBuilt)
+        {
+            _statics.Build(scene);
+            _staticsBuilt = true;
+        }
     }
 
     static SceneLighting? FindLighting(Scene scene)
@@ -624,6 +649,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        ReleaseViewTarget();
         _statics.Dispose();
         _meshes.Dispose();
         _textures.Dispose();

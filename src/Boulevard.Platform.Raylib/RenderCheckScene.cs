@@ -14,7 +14,12 @@ public static class RenderCheckScene
     const float ToneHz = 440f;
     const float ToneVolume = 0.25f;
 
-    public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
+    /// <summary>Registers this scene and the stand-in city (<see cref="CityCheckScene"/>).</summary>
+    public static void Register(GameHost host)
+    {
+        host.Scenes.Register(Name, Build);
+        host.Scenes.Register(CityCheckScene.Name, CityCheckScene.Build);
+    }
 
     public static void Build(Scene scene)
     {

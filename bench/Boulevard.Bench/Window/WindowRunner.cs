@@ -41,6 +41,8 @@ internal static class WindowRunner
         }
         info.ArgumentList.Add(gameDll);
         foreach (var a in args) info.ArgumentList.Add(a);
+        // measure the work, not the display's refresh
+        info.ArgumentList.Add("--no-vsync");
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -72,39 +72,45 @@ public static class Sounds
             [(0f, 1.5f, -2), (2f, 1f, 7), (3f, 1f, 5)],
             [(0f, 2.5f, 2), (3f, 1f, -2)],
         ];
-        for (int b = 0; b < Bars; b++)
+        // each bar is made on its own thread into its own layer (its notes ring on past the bar line), and the
+        // layers are summed in bar order: the same tune every time, a few times faster at start-up
+        var layers = new float[Bars][];
+        Parallel.For(0, Bars, b =>
         {
+            var layer = layers[b] = new float[n];
             float t0 = b * bar;
             // soft pad on each chord, restruck on beat 3 so the harmony breathes
             foreach (int note in chords[b])
             {
-                AddPad(s, t0, bar * 0.5f, Note(note), 0.09f);
-                AddPad(s, t0 + bar * 0.5f, bar * 0.5f, Note(note), 0.07f);
+                AddPad(layer, t0, bar * 0.5f, Note(note), 0.09f);
+                AddPad(layer, t0 + bar * 0.5f, bar * 0.5f, Note(note), 0.07f);
             }
             // bass: root on 1 and 3, fifth on the off-beat of 2 and 4
-            AddBass(s, t0, beat * 0.9f, Note(bass[b]), 0.32f);
-            AddBass(s, t0 + beat * 1.5f, beat * 0.4f, Note(bass[b] + 7), 0.2f);
-            AddBass(s, t0 + beat * 2f, beat * 0.9f, Note(bass[b]), 0.3f);
-            AddBass(s, t0 + beat * 3.5f, beat * 0.4f, Note(bass[b] + 12), 0.18f);
+            AddBass(layer, t0, beat * 0.9f, Note(bass[b]), 0.32f);
+            AddBass(layer, t0 + beat * 1.5f, beat * 0.4f, Note(bass[b] + 7), 0.2f);
+            AddBass(layer, t0 + beat * 2f, beat * 0.9f, Note(bass[b]), 0.3f);
+            AddBass(layer, t0 + beat * 3.5f, beat * 0.4f, Note(bass[b] + 12), 0.18f);
             // a plucked arpeggio in eighths over the chord
             for (int e = 0; e < 8; e++)
             {
                 int[] c = chords[b];
                 int note = c[e % 3] + (e >= 4 ? 12 : 0) + 12;
-                AddTone(s, t0 + e * beat * 0.5f, beat * 0.45f, Note(note), 0.07f, bright: false);
+                AddTone(layer, t0 + e * beat * 0.5f, beat * 0.45f, Note(note), 0.07f, bright: false);
             }
             foreach (var (at, beats, note) in lead[b])
-                AddLead(s, t0 + at * beat, beats * beat, Note(note), 0.13f);
+                AddLead(layer, t0 + at * beat, beats * beat, Note(note), 0.13f);
             // percussion: soft kick on 1 and 3, shaker on every eighth, rim on 2 and 4
             for (int k = 0; k < 4; k++)
             {
                 float tb = t0 + k * beat;
-                if (k % 2 == 0) AddKick(s, tb, 0.3f);
-                else AddNoiseHit(s, tb, 0.08f, 0.12f, 2600f, seed: (uint)(b * 8 + k));
-                AddNoiseHit(s, tb + beat * 0.5f, 0.03f, 0.05f, 7000f, seed: (uint)(b * 16 + k + 100));
-                AddNoiseHit(s, tb, 0.03f, 0.035f, 7000f, seed: (uint)(b * 16 + k + 300));
+                if (k % 2 == 0) AddKick(layer, tb, 0.3f);
+                else AddNoiseHit(layer, tb, 0.08f, 0.12f, 2600f, seed: (uint)(b * 8 + k));
+                AddNoiseHit(layer, tb + beat * 0.5f, 0.03f, 0.05f, 7000f, seed: (uint)(b * 16 + k + 100));
+                AddNoiseHit(layer, tb, 0.03f, 0.035f, 7000f, seed: (uint)(b * 16 + k + 300));
             }
-        }
+        });
+        foreach (var layer in layers)
+            for (int i = 0; i < n; i++) s[i] += layer[i];
         Normalise(s, MusicGain);
         return new AudioClip("menu music", s, Rate);
     }

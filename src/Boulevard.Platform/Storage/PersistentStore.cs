@@ -13,6 +13,8 @@ namespace Boulevard.Platform;
 public sealed class PersistentStore : IDisposable
 {
     const string FileName = "progress.json";
+    // far beyond any real progress (a few kilobytes); anything bigger is not ours
+    const long MaxFileBytes = 4 * 1024 * 1024;
 
     // Text is null for an integer entry; one struct per key keeps reads free of boxing.
     readonly record struct Entry(int Int, string? Text);
@@ -35,6 +37,7 @@ public sealed class PersistentStore : IDisposable
     volatile bool _stopping;
     bool _disposed;
     long _lastWriteTicks = long.MinValue / 2;
+    bool _skipped;
 
     public PersistentStore(string folder, Log log, float flushInterval = 0.5f)
     {
@@ -214,13 +217,19 @@ public sealed class PersistentStore : IDisposable
     {
         Directory.CreateDirectory(Folder);
         string tmp = FilePath + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        // whatever a crash or anything else left under that name goes first: a link or a pipe there would be
+        // written through (or wait forever) and then renamed into place
+        File.Delete(tmp);
+        using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {
             fs.Write(bytes);
             // on the disk before the rename, so a crash leaves either the old file or the new one
             fs.Flush(true);
         }
         File.Move(tmp, FilePath, overwrite: true);
+        // the rename itself lives in the folder: until the folder is on the disk, a power cut may bring back the
+        // old file
+        FolderSync.Sync(Folder);
     }
 
     // ---- loading ----
@@ -228,12 +237,25 @@ public sealed class PersistentStore : IDisposable
     void Load()
     {
         string path = FilePath;
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
             Directory.CreateDirectory(Folder);
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
+            if (Directory.Exists(path))
+            {
+                _log.Warning($"a folder stands where the progress file should be ({path}); progress cannot be saved until it is moved away");
+                return;
+            }
+            var info = new FileInfo(path);
+            // a link to nowhere is not there either, but it is in the way of the save: treat it as damaged
+            if (!info.Exists && info.LinkTarget == null) return;
+            bytes = ReadBounded(info, out string? refused);
+            if (bytes == null)
+            {
+                _log.Warning($"progress file {path} {refused}; starting with empty progress");
+                MoveAside(path);
+                return;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -242,6 +264,7 @@ public sealed class PersistentStore : IDisposable
             return;
         }
 
+        _skipped = false;
         string? problem = Parse(bytes);
         if (problem != null)
         {
@@ -249,6 +272,32 @@ public sealed class PersistentStore : IDisposable
             _log.Warning($"progress file {path} is damaged ({problem}); starting with empty progress");
             MoveAside(path);
         }
+        else if (_skipped)
+        {
+            // the next save drops what was skipped: keep the file as it was, so nothing goes silently
+            CopyAside(path);
+        }
+    }
+
+    /// <summary>
+    /// The file's bytes when it is a regular file of a sensible size, else null with the reason. Only sizes are
+    /// looked at before opening: pipes and devices report none, and opening a pipe would wait for a writer
+    /// forever, while a device such as /dev/zero never ends.
+    /// </summary>
+    static byte[]? ReadBounded(FileInfo info, out string? refused)
+    {
+        refused = null;
+        if (!info.Exists) { refused = $"is a link to {info.LinkTarget}, which is not there"; return null; }
+        long length = info.Length;
+        if (length == 0) { refused = "is empty or not a regular file"; return null; }
+        if (length > MaxFileBytes) { refused = $"is {length} bytes, more than a progress file can be ({MaxFileBytes})"; return null; }
+        using var fs = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
+        // read no more than the limit even if the size changed since it was looked at
+        var buffer = new byte[length + 1];
+        int total = 0, n;
+        while (total < buffer.Length && (n = fs.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+        if (total > length) { refused = "grew while it was being read"; return null; }
+        return total == buffer.Length ? buffer : buffer[..total];
     }
 
     /// <summary>Fills the dictionary from the file's bytes; returns what is wrong with a file that cannot be used.</summary>
@@ -260,21 +309,33 @@ public sealed class PersistentStore : IDisposable
         catch (ArgumentException e) { return e.Message; }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return $"expected an object, found {root.ValueKind}";
-            foreach (var section in root.EnumerateObject())
+            try
             {
-                bool ints = section.NameEquals("ints");
-                if (!ints && !section.NameEquals("strings")) continue;
-                if (section.Value.ValueKind != JsonValueKind.Object) return $"\"{section.Name}\" is {section.Value.ValueKind}, not an object";
-                foreach (var p in section.Value.EnumerateObject())
+                return ParseRoot(doc.RootElement);
+            }
+            // a key or text that is not UTF-8 is only found when it is read out
+            catch (InvalidOperationException e) { return e.Message; }
+        }
+    }
+
+    string? ParseRoot(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object) return $"expected an object, found {root.ValueKind}";
+        foreach (var section in root.EnumerateObject())
+        {
+            bool ints = section.NameEquals("ints");
+            if (!ints && !section.NameEquals("strings")) continue;
+            if (section.Value.ValueKind != JsonValueKind.Object) return $"\"{section.Name}\" is {section.Value.ValueKind}, not an object";
+            foreach (var p in section.Value.EnumerateObject())
+            {
+                if (ints && p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i))
+                    _values[p.Name] = new Entry(i, null);
+                else if (!ints && p.Value.ValueKind == JsonValueKind.String)
+                    _values[p.Name] = new Entry(0, p.Value.GetString() ?? "");
+                else
                 {
-                    if (ints && p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i))
-                        _values[p.Name] = new Entry(i, null);
-                    else if (!ints && p.Value.ValueKind == JsonValueKind.String)
-                        _values[p.Name] = new Entry(0, p.Value.GetString() ?? "");
-                    else
-                        _log.Warning($"progress file: skipped \"{p.Name}\" in \"{section.Name}\": {Describe(p.Value)} is not {(ints ? "a 32-bit integer" : "a text")}");
+                    _skipped = true;
+                    _log.Warning($"progress file: skipped \"{p.Name}\" in \"{section.Name}\": {Describe(p.Value)} is not {(ints ? "a 32-bit integer" : "a text")}");
                 }
             }
         }
@@ -287,19 +348,41 @@ public sealed class PersistentStore : IDisposable
         return raw.Length > 40 ? raw[..40] + "..." : raw;
     }
 
-    void MoveAside(string path)
+    string AsideName(string path)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string target = path + ".bad-" + stamp;
-        for (int n = 2; File.Exists(target); n++) target = path + ".bad-" + stamp + "-" + n;
+        for (int n = 2; File.Exists(target) || Directory.Exists(target) || new FileInfo(target).LinkTarget != null; n++)
+            target = path + ".bad-" + stamp + "-" + n;
+        return target;
+    }
+
+    void MoveAside(string path)
+    {
+        string target = AsideName(path);
         try
         {
+            // a link is moved as a link: whatever it points at is left alone
             File.Move(path, target);
             _log.Warning($"the damaged progress file was kept as {target}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Warning($"the damaged progress file {path} could not be moved aside ({e.Message})");
+        }
+    }
+
+    void CopyAside(string path)
+    {
+        string target = AsideName(path);
+        try
+        {
+            File.Copy(path, target);
+            _log.Warning($"the progress file as it was, with the skipped entries, was kept as {target}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"the progress file {path} could not be copied aside ({e.Message}); the skipped entries go at the next save");
         }
     }
 }

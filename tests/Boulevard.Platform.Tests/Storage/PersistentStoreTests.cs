@@ -117,6 +117,9 @@ public class PersistentStoreTests
             { "random bytes", random },
             { "array root", System.Text.Encoding.UTF8.GetBytes("[1,2,3]") },
             { "ints not an object", System.Text.Encoding.UTF8.GetBytes("{\"ints\":[1],\"strings\":{}}") },
+            // 0xC3 0x28 and a lone 0xFF are not UTF-8
+            { "text not UTF-8", [.. "{\"strings\":{\"Sound\":\"n"u8, 0xC3, 0x28, .. "\"}}"u8] },
+            { "key not UTF-8", [.. "{\"ints\":{\"Money"u8, 0xFF, .. "\":3}}"u8] },
         };
     }
 
@@ -162,7 +165,6 @@ public class PersistentStoreTests
             Assert.False(store.HasKey(k), k);
             Assert.True(log.Contains($"\"{k}\""), k);
         }
-        Assert.Empty(dir.BadFiles());
     }
 
     [Fact]

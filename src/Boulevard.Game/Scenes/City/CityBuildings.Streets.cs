@@ -33,9 +33,17 @@ internal static partial class CityBuildings
         Row(s, new Vector3(max.X, 0, z0), Vector3.UnitZ, Vector3.UnitX, z1 - z0, s.Range(HouseDepthMin, HouseDepthMax));
     }
 
+    /// <summary>One house of a row as planned before any is built, so each knows how tall its neighbours are.</summary>
+    readonly record struct Plot(float Width, float Gap, int Floors, bool Shop)
+    {
+        public float Ground => Shop ? ShopHeight : HouseFloor;
+        public float Top => Ground + (Floors - 1) * HouseFloor;
+    }
+
     /// <summary>Houses side by side from a corner along a street; out is the way their fronts face.</summary>
     static void Row(Site s, Vector3 start, Vector3 along, Vector3 outward, float length, float depth)
     {
+        var plots = new List<Plot>();
         float t = 0f;
         while (length - t > FrontageMin * 0.75f)
         {
@@ -43,32 +51,32 @@ internal static partial class CityBuildings
             if (length - t - w < FrontageMin) w = length - t;
             // a narrow gap between some houses lets the courtyard show
             float gap = s.Chance(0.2f) ? 1.5f : 0f;
-            var a = start + along * t;
-            var c = start + along * (t + w - gap);
-            var back = -outward * depth;
-            var p0 = a;
-            var p1 = c + back;
-            var min = new Vector2(MathF.Min(p0.X, p1.X), MathF.Min(p0.Z, p1.Z));
-            var max = new Vector2(MathF.Max(p0.X, p1.X), MathF.Max(p0.Z, p1.Z));
-            House(s, min, max, outward);
+            plots.Add(new Plot(w, gap, s.Range(FloorsMin, FloorsMax), s.Chance(ShopChance)));
             t += w;
+        }
+        t = 0f;
+        for (int i = 0; i < plots.Count; i++)
+        {
+            var plot = plots[i];
+            var a = start + along * t;
+            var c = start + along * (t + plot.Width - plot.Gap) - outward * depth;
+            var min = new Vector2(MathF.Min(a.X, c.X), MathF.Min(a.Z, c.Z));
+            var max = new Vector2(MathF.Max(a.X, c.X), MathF.Max(a.Z, c.Z));
+            // a side wall is hidden as high as the neighbour it leans on
+            float before = i > 0 && plots[i - 1].Gap == 0f ? plots[i - 1].Top : 0f;
+            float after = i < plots.Count - 1 && plot.Gap == 0f ? plots[i + 1].Top : 0f;
+            House(s, min, max, outward, along, plot, before, after);
+            t += plot.Width;
         }
     }
 
-    static void House(Site s, Vector2 min, Vector2 max, Vector3 outward)
+    static void House(Site s, Vector2 min, Vector2 max, Vector3 outward, Vector3 along, Plot plot, float hiddenBefore, float hiddenAfter)
     {
-        int floors = s.Range(FloorsMin, FloorsMax);
-        bool shop = s.Chance(ShopChance);
         var tint = s.Pick(Plaster);
-        float ground = shop ? ShopHeight : HouseFloor;
-        float top = ground + (floors - 1) * HouseFloor;
-        if (shop)
-        {
-            Facade(s, s.Look.HouseFacade, tint, min, max, 0f, ground, HouseBay * 4f, HouseFloor * 4f);
-            ShopFrontAndAwning(s, min, max, outward, tint);
-        }
-        else Facade(s, s.Look.HouseFacade, tint, min, max, 0f, ground, HouseBay * 4f, HouseFloor * 4f);
-        Facade(s, s.Look.HouseFacade, tint, min, max, ground, top, HouseBay * 4f, HouseFloor * 4f);
+        float ground = plot.Ground, top = plot.Top;
+        HouseWalls(s, tint, min, max, 0f, ground, along, hiddenBefore, hiddenAfter);
+        if (plot.Shop) ShopFrontAndAwning(s, min, max, outward, tint);
+        HouseWalls(s, tint, min, max, ground, top, along, hiddenBefore, hiddenAfter);
         if (s.Chance(PitchedChance)) PitchedRoof(s, min, max, top, outward, s.Pick(RoofTiles));
         else
         {
@@ -76,6 +84,31 @@ internal static partial class CityBuildings
             if (s.Chance(0.4f)) RooftopPlant(s, min, max, top);
         }
         Footprint(s, min, max, top, CityDistrictKind.LowRise);
+    }
+
+    /// <summary>
+    /// A band of house front between two heights on all four sides, leaving out of the two sides along the row what
+    /// the neighbours hide (from a floor line, so the windows stay in step with the front).
+    /// </summary>
+    static void HouseWalls(Site s, Color tint, Vector2 min, Vector2 max, float y0, float y1, Vector3 along, float hiddenBefore, float hiddenAfter)
+    {
+        var b = s.At(s.Look.HouseFacade, (min + max) * 0.5f);
+        b.WithColor(tint);
+        Vector3 sw = new(min.X, 0, min.Y), se = new(max.X, 0, min.Y), ne = new(max.X, 0, max.Y), nw = new(min.X, 0, max.Y);
+        Side(b, sw, se, -Vector3.UnitZ, y0, y1, along, hiddenBefore, hiddenAfter);
+        Side(b, se, ne, Vector3.UnitX, y0, y1, along, hiddenBefore, hiddenAfter);
+        Side(b, ne, nw, Vector3.UnitZ, y0, y1, along, hiddenBefore, hiddenAfter);
+        Side(b, nw, sw, -Vector3.UnitX, y0, y1, along, hiddenBefore, hiddenAfter);
+    }
+
+    static void Side(MeshBuilder b, Vector3 a, Vector3 c, Vector3 facing, float y0, float y1, Vector3 along, float hiddenBefore, float hiddenAfter)
+    {
+        float hidden = Vector3.Dot(facing, along) < -0.5f ? hiddenBefore : Vector3.Dot(facing, along) > 0.5f ? hiddenAfter : 0f;
+        float from = y0;
+        if (hidden > y0) from = y0 + MathF.Floor((hidden - y0) / HouseFloor) * HouseFloor;
+        if (from >= y1 - 0.01f) return;
+        float y = CityBuilder.KerbHeight;
+        CityShapes.Wall(b, a, c, y + from, y + y1, HouseBay * 4f, HouseFloor * 4f);
     }
 
     /// <summary>A shop window across the street front, just proud of the wall, and an awning over it.</summary>

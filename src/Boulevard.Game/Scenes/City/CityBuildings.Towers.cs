@@ -78,6 +78,12 @@ internal static partial class CityBuildings
         var tint = glass ? s.Pick(GlassTints) : s.Pick(StoneTints);
         float bay = glass ? GlassBay : OfficeBay, floor = glass ? GlassFloor : OfficeFloor;
         int steps = s.Chance(0.55f) ? s.Range(1, 2) : 0;
+        if (baseY <= 0f)
+        {
+            // a lobby of tall glass at street level
+            Facade(s, s.Look.ShopFront, new Color(0.8f, 0.84f, 0.88f), min, max, 0f, ShopHeight, ShopBay * 4f, ShopHeight);
+            baseY = ShopHeight;
+        }
         float y = baseY;
         for (int k = 0; k <= steps; k++)
         {
@@ -93,6 +99,15 @@ internal static partial class CityBuildings
                 max -= new Vector2(inset);
             }
             y = y1;
+        }
+        if (glass && s.Chance(0.3f))
+        {
+            // a landmark's crown: a glass hip rising to a small flat top
+            float span = MathF.Min(max.X - min.X, max.Y - min.Y);
+            var cap = s.At(s.Look.GlassFacade, (min + max) * 0.5f);
+            cap.WithColor(tint);
+            CityShapes.Hip(cap, min, max, CityBuilder.KerbHeight + y, CityBuilder.KerbHeight + y + span * 0.35f, span * 0.38f);
+            return;
         }
         FlatRoof(s, min, max, y, RoofGrey, glass ? new Color(0.55f, 0.6f, 0.66f) : CorniceLight);
         RooftopPlant(s, min, max, y);

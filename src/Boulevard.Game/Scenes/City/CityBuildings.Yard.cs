@@ -72,7 +72,7 @@ internal static partial class CityBuildings
     /// <summary>Containers in rows, stacked one to three high, each stack one solid box.</summary>
     static void Containers(Site s, Vector2 min, Vector2 max)
     {
-        var metal = s.At(s.Look.Metal, (min + max) * 0.5f);
+        var sheet = s.At(s.Look.Corrugated, (min + max) * 0.5f);
         float y = CityBuilder.KerbHeight;
         for (float z = min.Y + ContainerWidth * 0.5f; z + ContainerWidth * 0.5f <= max.Y; z += ContainerWidth + 0.3f)
         {
@@ -81,15 +81,15 @@ internal static partial class CityBuildings
             {
                 if (s.Chance(0.25f)) continue;
                 int high = s.Range(1, 3);
+                var foot = new Vector2(x, z);
+                var half = new Vector2(ContainerLength, ContainerWidth) * 0.5f;
                 for (int k = 0; k < high; k++)
                 {
-                    var c = s.Pick(ContainerColours);
-                    float cy = y + ContainerHeight * (k + 0.5f);
-                    metal.WithColor(c);
-                    metal.AddBox(new Vector3(x, cy, z), new Vector3(ContainerLength, ContainerHeight - 0.04f, ContainerWidth));
-                    metal.WithColor(c.Scaled(0.7f));
-                    // ribs on the long sides
-                    metal.AddBox(new Vector3(x, cy, z), new Vector3(ContainerLength * 0.96f, ContainerHeight * 0.82f, ContainerWidth + 0.05f));
+                    // corrugated sides, the ribs a hand apart, and a flat top
+                    sheet.WithColor(s.Pick(ContainerColours));
+                    float y0 = y + ContainerHeight * k, y1 = y0 + ContainerHeight - 0.04f;
+                    CityShapes.Walls(sheet, foot - half, foot + half, y0, y1, ShedTile * 0.5f, ShedTile);
+                    if (k == high - 1) CityShapes.Flat(sheet, foot - half, foot + half, y1, ShedTile);
                 }
                 CityEquipment.Solid(s.Scene, s.Colliders, "Container Stack", new Vector3(x, y + ContainerHeight * high * 0.5f, z),
                     new Vector3(ContainerLength, ContainerHeight * high, ContainerWidth));

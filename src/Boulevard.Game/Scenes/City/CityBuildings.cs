@@ -92,7 +92,7 @@ internal static partial class CityBuildings
         int units = s.Range(1, 3);
         for (int k = 0; k < units; k++)
         {
-            float w = MathF.Min(size.X * 0.4f, s.Range(2f, 6f)), d = MathF.Min(size.Y * 0.4f, s.Range(2f, 5f)), h = s.Range(1.2f, 3.2f);
+            float w = MathF.Min(size.X * 0.25f, s.Range(2f, 6f)), d = MathF.Min(size.Y * 0.25f, s.Range(2f, 5f)), h = s.Range(1.2f, 2.8f);
             float x = s.Range(min.X + w * 0.5f + 1f, max.X - w * 0.5f - 1f), z = s.Range(min.Y + d * 0.5f + 1f, max.Y - d * 0.5f - 1f);
             b.WithColor(new Color(0.62f, 0.63f, 0.64f).Scaled(s.Range(0.8f, 1.1f)));
             b.AddBox(new Vector3(x, y + h * 0.5f, z), new Vector3(w, h, d));

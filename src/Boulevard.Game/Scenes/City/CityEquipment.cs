@@ -13,10 +13,10 @@ internal static class CityEquipment
     const float OuterMargin = 260f;
     const float BarrierInset = 0.6f;
     const float BarrierBase = 0.7f, BarrierBaseHeight = 0.35f, BarrierTop = 0.32f, BarrierHeight = 0.95f;
-    const float FenceHeight = 2.6f, FencePostSpacing = 3f;
+    const float FenceHeight = 2.6f, FencePostSpacing = 6f;
     const float WallColliderHeight = 3f, WallColliderThickness = 1.2f;
     const int HillCount = 28;
-    const float HillRingFrom = 400f, HillRingTo = 520f;
+    const float HillRingFrom = 420f, HillRingTo = 560f, HillClearance = 30f;
     const int HillSeed = 77;
     static readonly Color Concrete = new(0.7f, 0.69f, 0.66f);
     static readonly Color HazardRed = new(0.78f, 0.16f, 0.12f);
@@ -131,10 +131,10 @@ internal static class CityEquipment
                 for (float p = t; p < t1; p += FencePostSpacing)
                 {
                     var at = alongX ? new Vector3(p, 0f, fixedAt) : new Vector3(fixedAt, 0f, p);
-                    metal.AddBox(at + Vector3.UnitY * (y0 + BarrierHeight + FenceHeight * 0.5f), new Vector3(0.08f, FenceHeight, 0.08f));
+                    CityShapes.Column(metal, at + Vector3.UnitY * (y0 + BarrierHeight), 0.05f, 0.05f, FenceHeight, top: false);
                 }
-                for (int rail = 0; rail < 4; rail++)
-                    metal.AddBox(mid + Vector3.UnitY * (y0 + BarrierHeight + 0.3f + rail * (FenceHeight - 0.35f) / 3f), size(0.05f, 0.05f));
+                for (int rail = 0; rail < 3; rail++)
+                    metal.AddBox(mid + Vector3.UnitY * (y0 + BarrierHeight + 0.3f + rail * (FenceHeight - 0.35f) / 2f), size(0.05f, 0.05f));
                 Solid(scene, colliders, "Edge Wall", mid + Vector3.UnitY * (WallColliderHeight * 0.5f), size(WallColliderThickness, WallColliderHeight));
             }
         }
@@ -148,11 +148,11 @@ internal static class CityEquipment
         {
             float a = (i + (float)rng.NextDouble() * 0.6f) * MathF.Tau / HillCount;
             float r = HillRingFrom + (float)rng.NextDouble() * (HillRingTo - HillRingFrom);
-            var at = new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
-            // keep clear of the fence, out at the corners as well as the sides
-            float over = half + 60f - MathF.Max(MathF.Abs(at.X), MathF.Abs(at.Z));
-            if (over > 0f) at *= (half + 60f) / MathF.Max(MathF.Abs(at.X), MathF.Abs(at.Z));
             float radius = 60f + (float)rng.NextDouble() * 70f, height = 20f + (float)rng.NextDouble() * 45f;
+            var at = new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
+            // keep the hill's foot clear of the fence, out at the corners as well as the sides
+            float clear = half + HillClearance + radius, reach = MathF.Max(MathF.Abs(at.X), MathF.Abs(at.Z));
+            if (reach < clear) at *= clear / reach;
             var b = batches.At(look.Plain, at);
             b.WithColor(HillGreen.Scaled(0.85f + 0.3f * (float)rng.NextDouble()));
             CityShapes.Frustum(b, at, 0f, radius, height * 0.6f, radius * 0.55f, 14);

@@ -15,6 +15,9 @@ public sealed record CityLane(int Road, bool Forward, int Index, Vector3 From, V
     /// <summary>Heading of the lane in degrees about Y (0 faces +Z, 90 faces +X).</summary>
     public float Yaw => CityMap.YawOf(To - From);
 
+    /// <summary>Where traffic on this lane stops for the junction ahead: on its stop line, before the zebra crossing.</summary>
+    public Vector3 StopPoint => To - Direction * CityRoadMeshes.StopLineBack;
+
     /// <summary>The point a fraction t (0 to 1) along the lane, facing along it.</summary>
     public CityPose PoseAt(float t) => new(Vector3.Lerp(From, To, Math.Clamp(t, 0f, 1f)), Yaw);
 }

@@ -22,16 +22,15 @@ internal sealed class CityLook
     public readonly Material Asphalt = new("asphalt", Color.White) { Texture = PlaygroundTextures.Asphalt(AsphaltBase), Gloss = 0.12f };
     public readonly Material Paint = new("road paint", Color.White) { Gloss = 0.2f };
     public readonly Material Sidewalk = new("sidewalk", Color.White) { Texture = CityTextures.Paving(SidewalkStone) };
-    public readonly Material PlazaPaving = new("plaza paving", Color.White) { Texture = CityTextures.Paving(PlazaStone, 2) };
+    public readonly Material PlazaPaving = new("plaza paving", Color.White) { Texture = CityTextures.Paving(PlazaStone, 2, 0.07f) };
     public readonly Material Grass = new("grass", Color.White) { Texture = PlaygroundTextures.Grass(GrassBase) };
     public readonly Material Dirt = new("dirt", Color.White) { Texture = CityTextures.Dirt(Earth) };
     public readonly Material Gravel = new("gravel", Color.White) { Texture = CityTextures.Gravel(GravelStone) };
     public readonly Material Water = new("water", Color.White) { Texture = CityTextures.Water(PondWater), Gloss = 0.9f };
-    /// <summary>Kerbs, walls, roofs, rooftop plant, street furniture: plain surfaces coloured per vertex.</summary>
+    /// <summary>Kerbs, roofs, rooftop plant, trees, benches: plain surfaces coloured per vertex.</summary>
     public readonly Material Plain = new("plain", Color.White) { Gloss = 0.15f };
     /// <summary>Painted metal and glass that catches the sun: cars' bays, containers, poles.</summary>
     public readonly Material Metal = new("metal", Color.White) { Gloss = 0.55f };
-    public readonly Material Leaves = new("leaves", Color.White) { Gloss = 0.05f };
     /// <summary>Lamp heads and signal lenses: lit from inside, coloured per vertex, no point lights needed.</summary>
     public readonly Material Glow = new("glow", LampGlow) { Unlit = true };
     public readonly Material GlassFacade = new("glass facade", Color.White) { Texture = CityTextures.GlassFacade(), Gloss = 0.8f };

@@ -45,6 +45,20 @@ public sealed class CityMap
         return pose;
     }
 
+    /// <summary>
+    /// The index into <see cref="Junctions"/> of the junction whose paved square holds a point, or -1. A lane's
+    /// junction ahead is the one just past its end: <c>JunctionAt(lane.To + lane.Direction)</c>.
+    /// </summary>
+    public int JunctionAt(Vector3 point)
+    {
+        for (int i = 0; i < Junctions.Count; i++)
+        {
+            var j = Junctions[i];
+            if (MathF.Abs(point.X - j.Centre.X) <= j.Size.X * 0.5f && MathF.Abs(point.Z - j.Centre.Z) <= j.Size.Y * 0.5f) return i;
+        }
+        return -1;
+    }
+
     /// <summary>The district a point lies in, or null outside them all.</summary>
     public CityDistrict? DistrictAt(Vector3 point)
     {

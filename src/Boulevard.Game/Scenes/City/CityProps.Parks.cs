@@ -2,13 +2,16 @@ namespace Boulevard.Game;
 
 internal static partial class CityProps
 {
-    const int TreeSegments = 7;
+    const int TreeSegments = 6;
     const int ParkTrees = 46, CourtyardTrees = 6;
-    const float VergeTreeSpacing = 11f;
+    const float VergeTreeSpacing = 12f;
     const float PathWidth = 4f;
     const float PondRadius = 19f, RimWidth = 0.9f, RimHeight = 0.35f;
     const int RimSegments = 20;
-    const float FountainRadius = 8f, FountainRim = 0.6f;
+    const float FountainRadius = 8f, FountainRim = 0.6f, FountainRimHeight = 0.6f;
+    const int PlanterCount = 8;
+    const float PlanterRing = 18f, PlanterSize = 2.4f, BenchRing = 13f;
+    const float PlazaLampInset = 9f, MonumentInset = 14f, ObeliskHeight = 14f;
 
     static readonly Color Bark = new(0.36f, 0.26f, 0.18f);
     static readonly Color[] Foliage = [new(0.22f, 0.42f, 0.18f), new(0.28f, 0.48f, 0.2f), new(0.18f, 0.36f, 0.2f), new(0.34f, 0.5f, 0.22f), new(0.42f, 0.46f, 0.18f)];
@@ -22,21 +25,25 @@ internal static partial class CityProps
         float h = (pine ? k.Range(7f, 11f) : k.Range(5.5f, 9f)) * scale;
         var trunks = k.Batches.At(k.Look.Plain, foot);
         trunks.WithColor(Bark);
-        CityShapes.Frustum(trunks, foot, 0f, 0.22f * scale, h * 0.55f, 0.14f * scale, 5);
-        var leaves = k.Batches.At(k.Look.Leaves, foot);
+        CityShapes.Frustum(trunks, foot, 0f, 0.22f * scale, h * 0.55f, 0.14f * scale, 4);
+        var leaves = k.Batches.At(k.Look.Plain, foot);
+        // each tree turned its own way, so the facets of a row do not line up
+        float turn = k.Range(0f, MathF.Tau);
         if (pine)
         {
             leaves.WithColor(PineGreen.Scaled(k.Range(0.85f, 1.15f)));
-            CityShapes.Frustum(leaves, foot, h * 0.18f, h * 0.26f, h * 0.65f, h * 0.1f, TreeSegments);
-            CityShapes.Frustum(leaves, foot, h * 0.5f, h * 0.18f, h, 0.02f, TreeSegments);
+            CityShapes.Frustum(leaves, foot, h * 0.18f, h * 0.26f, h * 0.65f, h * 0.1f, TreeSegments, turn);
+            CityShapes.Frustum(leaves, foot, h * 0.5f, h * 0.18f, h, 0.02f, TreeSegments, turn + 0.5f);
         }
         else
         {
             float r = h * k.Range(0.3f, 0.42f);
+            // crowns of different builds: wide at the shoulder or at the waist
+            float waist = r * k.Range(0.65f, 0.9f), low = h * k.Range(0.52f, 0.64f);
             leaves.WithColor(Foliage[k.Rng.Next(Foliage.Length)].Scaled(k.Range(0.88f, 1.12f)));
-            CityShapes.Frustum(leaves, foot, h * 0.35f, r * 0.45f, h * 0.58f, r, TreeSegments);
-            CityShapes.Frustum(leaves, foot, h * 0.58f, r, h * 0.85f, r * 0.75f, TreeSegments);
-            CityShapes.Frustum(leaves, foot, h * 0.85f, r * 0.75f, h * 1.02f, r * 0.1f, TreeSegments);
+            CityShapes.Frustum(leaves, foot, h * 0.35f, r * 0.45f, low, r, TreeSegments, turn);
+            CityShapes.Frustum(leaves, foot, low, r, h * 0.85f, waist, TreeSegments, turn);
+            CityShapes.Frustum(leaves, foot, h * 0.85f, waist, h * 1.02f, r * 0.1f, TreeSegments, turn);
         }
         if (collide) Post(k, foot, h * 0.5f, 0.45f * scale);
     }
@@ -124,7 +131,7 @@ internal static partial class CityProps
         var centre = new Vector3(c.X, CityBuilder.KerbHeight, c.Y);
         var water = k.Batches.At(k.Look.Water, centre);
         CityShapes.Disc(water, centre + Vector3.UnitY * 0.35f, FountainRadius, 32);
-        RimWall(k, centre, FountainRadius, FountainRim, 0.6f);
+        RimWall(k, centre, FountainRadius, FountainRim, FountainRimHeight);
         var plain = k.Batches.At(k.Look.Plain, centre);
         plain.WithColor(RimStone.Scaled(1.1f));
         plain.AddCylinder(centre + Vector3.UnitY * 1.5f, 1.2f, 3f, 16);
@@ -138,30 +145,32 @@ internal static partial class CityProps
         CityShapes.Frustum(spray, centre, 0.7f, FountainRadius * 0.7f, 3.25f, 2.6f, 16);
         CityEquipment.Solid(k.Scene, k.Colliders, "Fountain", centre + Vector3.UnitY * 2f, new Vector3(2.4f, 4f, 2.4f));
 
-        for (int n = 0; n < 8; n++)
+        var planterSize = new Vector3(PlanterSize, 0.6f, PlanterSize);
+        for (int n = 0; n < PlanterCount; n++)
         {
-            float a = n * MathF.Tau / 8f + MathF.PI / 8f;
+            float a = (n + 0.5f) * MathF.Tau / PlanterCount;
             var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
-            var planter = centre + dir * 18f;
+            var planter = centre + dir * PlanterRing;
             plain.WithColor(new Color(0.55f, 0.52f, 0.48f));
-            plain.AddBox(planter + Vector3.UnitY * 0.3f, new Vector3(2.4f, 0.6f, 2.4f));
-            Tree(k, planter + Vector3.UnitY * 0.6f, 0.85f, false);
-            CityEquipment.Solid(k.Scene, k.Colliders, "Planter", planter + Vector3.UnitY * 0.3f, new Vector3(2.4f, 0.6f, 2.4f));
-            Bench(k, centre + dir * 13f, -dir);
+            CityShapes.Column(plain, planter, PlanterSize * 0.5f, PlanterSize * 0.5f, planterSize.Y);
+            Tree(k, planter + Vector3.UnitY * planterSize.Y, 0.85f, false);
+            CityEquipment.Solid(k.Scene, k.Colliders, "Planter", planter + Vector3.UnitY * (planterSize.Y * 0.5f), planterSize);
+            Bench(k, centre + dir * BenchRing, -dir);
         }
         for (int q = 0; q < 4; q++)
         {
-            var corner = new Vector3(q % 2 == 0 ? min.X + 9f : max.X - 9f, CityBuilder.KerbHeight, q < 2 ? min.Y + 9f : max.Y - 9f);
+            var corner = new Vector3(q % 2 == 0 ? min.X + PlazaLampInset : max.X - PlazaLampInset, CityBuilder.KerbHeight,
+                q < 2 ? min.Y + PlazaLampInset : max.Y - PlazaLampInset);
             Lamp(k, corner - Vector3.UnitY * CityBuilder.KerbHeight, Vector3.Normalize(centre - corner));
         }
         // a monument in the north-east corner: a stepped plinth and an obelisk
-        var m = new Vector3(max.X - 14f, CityBuilder.KerbHeight, max.Y - 14f);
+        var m = new Vector3(max.X - MonumentInset, CityBuilder.KerbHeight, max.Y - MonumentInset);
         plain.WithColor(new Color(0.7f, 0.68f, 0.64f));
         plain.AddBox(m + Vector3.UnitY * 0.3f, new Vector3(6f, 0.6f, 6f));
         plain.AddBox(m + Vector3.UnitY * 0.9f, new Vector3(4.5f, 0.6f, 4.5f));
         plain.WithColor(new Color(0.82f, 0.8f, 0.76f));
-        CityShapes.Frustum(plain, m, 1.2f, 1.1f, 14f, 0.6f, 4);
-        CityShapes.Frustum(plain, m, 14f, 0.6f, 15.5f, 0.01f, 4);
+        CityShapes.Frustum(plain, m, 1.2f, 1.1f, ObeliskHeight, 0.6f, 4, MathF.PI / 4f);
+        CityShapes.Frustum(plain, m, ObeliskHeight, 0.6f, ObeliskHeight + 1.5f, 0.01f, 4, MathF.PI / 4f);
         CityEquipment.Solid(k.Scene, k.Colliders, "Monument", m + Vector3.UnitY * 3f, new Vector3(6f, 6f, 6f));
     }
 
@@ -183,8 +192,9 @@ internal static partial class CityProps
         float from = alongX ? min.X : min.Y, to = alongX ? max.X : max.Y;
         for (float t = from + 4f; t < to - 4f; t += VergeTreeSpacing)
         {
-            for (int row = 0; row < 2; row++)
+            // one tree at each step, in the near or the far row, so the belt looks planted but not ruled
             {
+                int row = k.Chance(0.5f) ? 0 : 1;
                 float across = alongX ? Lerp(min.Y + 6f, max.Y - 8f, row * 0.55f + k.Range(0f, 0.4f)) : Lerp(min.X + 6f, max.X - 8f, row * 0.55f + k.Range(0f, 0.4f));
                 var p = alongX ? new Vector3(t + k.Range(-3f, 3f), CityBuilder.KerbHeight, across) : new Vector3(across, CityBuilder.KerbHeight, t + k.Range(-3f, 3f));
                 float scale = k.Range(0.9f, 1.5f);

@@ -8,10 +8,10 @@ namespace Boulevard.Game;
 internal static partial class CityProps
 {
     const int Seed = 909;
-    const float LampSpacing = 30f, LampHeight = 7.5f, LampArm = 1.6f, LampFromKerb = 0.6f, LampClearOfJunction = 9f;
+    const float LampSpacing = 34f, LampHeight = 7.5f, LampArm = 1.6f, LampFromKerb = 0.6f, LampClearOfJunction = 9f;
     const float SignalFromCorner = 0.6f, SignalHeight = 5.6f;
-    const float StreetTreeSpacing = 15f, StreetTreeFromKerb = 2.3f;
-    const float BusStopChance = 0.35f;
+    const float StreetTreeSpacing = 19f, StreetTreeFromKerb = 2.3f;
+    const float BusStopChance = 0.35f, ShelterClearance = 4f;
     const float PostCollider = 0.3f;
 
     static readonly Color PoleGrey = new(0.32f, 0.34f, 0.36f);
@@ -72,16 +72,19 @@ internal static partial class CityProps
         for (int side = -1; side <= 1; side += 2)
         {
             float start = LampClearOfJunction + 8f + (side > 0 ? 0f : LampSpacing * 0.5f);
+            float stopAt = len * 0.5f + side * 6f;
+            var stop = road.From + d * stopAt + right * (side * (half + 2.4f));
+            // no shelter in front of the showroom: its forecourt stays in view from the road
+            bool shelter = road.LanesEachWay > 1 && k.Chance(BusStopChance) && k.Map.DistrictAt(stop)?.Kind != CityDistrictKind.Showroom;
+            if (shelter) BusStop(k, stop, right * side);
+            else if (k.Chance(0.5f)) Bin(k, road.From + d * (len * 0.5f + 3f) + right * (side * (half + 0.8f)));
+
             for (float t = start; t < len - LampClearOfJunction - 8f; t += LampSpacing)
                 Lamp(k, road.From + d * t + right * (side * (half + LampFromKerb)), -right * side);
-            if (leafy)
-                for (float t = start + StreetTreeSpacing * 0.5f; t < len - LampClearOfJunction - 8f; t += StreetTreeSpacing)
-                    if (MathF.Abs((t - start) % LampSpacing) > 3f)
-                        Tree(k, road.From + d * t + right * (side * (half + StreetTreeFromKerb)) + Vector3.UnitY * CityBuilder.KerbHeight, 0.8f, false);
-            if (road.LanesEachWay > 1 && k.Chance(BusStopChance))
-                BusStop(k, road.From + d * (len * 0.5f + side * 6f) + right * (side * (half + 2.4f)), right * side);
-            else if (k.Chance(0.5f))
-                Bin(k, road.From + d * (len * 0.5f + 3f) + right * (side * (half + 0.8f)));
+            if (!leafy) continue;
+            for (float t = start + StreetTreeSpacing * 0.5f; t < len - LampClearOfJunction - 8f; t += StreetTreeSpacing)
+                if (MathF.Abs((t - start) % LampSpacing) > 3f && (!shelter || MathF.Abs(t - stopAt) > ShelterClearance))
+                    Tree(k, road.From + d * t + right * (side * (half + StreetTreeFromKerb)) + Vector3.UnitY * CityBuilder.KerbHeight, 0.8f, false);
         }
     }
 
@@ -96,15 +99,18 @@ internal static partial class CityProps
     {
         float y = CityBuilder.KerbHeight;
         var metal = k.Batches.At(k.Look.Metal, foot);
+        var at = foot with { Y = y };
         metal.WithColor(PoleGrey);
-        metal.AddCylinder(foot + Vector3.UnitY * (y + LampHeight * 0.5f), 0.09f, LampHeight, 6);
-        metal.AddCylinder(foot + Vector3.UnitY * (y + 0.3f), 0.16f, 0.6f, 6, caps: false);
-        var turn = Maths.Euler(0f, CityMap.YawOf(towardsRoad), 0f);
-        metal.AddBox(foot + towardsRoad * (LampArm * 0.5f) + Vector3.UnitY * (y + LampHeight - 0.05f), new Vector3(0.08f, 0.08f, LampArm), turn);
-        metal.AddBox(foot + towardsRoad * LampArm + Vector3.UnitY * (y + LampHeight - 0.12f), new Vector3(0.32f, 0.14f, 0.7f), turn);
-        k.Batches.At(k.Look.Glow, foot).WithColor(Color.White)
-            .AddBox(foot + towardsRoad * LampArm + Vector3.UnitY * (y + LampHeight - 0.21f), new Vector3(0.26f, 0.04f, 0.58f), turn);
-        Post(k, foot + Vector3.UnitY * y, LampHeight);
+        CityShapes.Column(metal, at, 0.08f, 0.08f, LampHeight, top: false);
+        var top = at + Vector3.UnitY * (LampHeight - 0.05f);
+        CityShapes.Bar(metal, top, top + towardsRoad * LampArm, 0.08f);
+        var head = top + towardsRoad * LampArm - Vector3.UnitY * 0.05f;
+        var side = new Vector3(towardsRoad.Z, 0f, -towardsRoad.X);
+        CityShapes.Bar(metal, head - side * 0.3f, head + side * 0.3f, 0.2f);
+        var glass = head - Vector3.UnitY * 0.105f;
+        CityShapes.Underside(k.Batches.At(k.Look.Glow, foot).WithColor(Color.White), glass,
+            MathF.Abs(side.X) * 0.5f + 0.16f, MathF.Abs(side.Z) * 0.5f + 0.16f);
+        Post(k, at, LampHeight);
     }
 
     /// <summary>A pole on each corner of a junction, each with a signal over the lanes that arrive beside it.</summary>
@@ -123,20 +129,23 @@ internal static partial class CityProps
                 Vector3 facing = servesX ? new Vector3(sx, 0f, 0f) : new Vector3(0f, 0f, sz);
                 float reach = (servesX ? k.Data.LanesEachWay[j] : k.Data.LanesEachWay[i]) * CityBuilder.LaneWidth * 0.6f + 1f;
                 var metal = k.Batches.At(k.Look.Metal, foot);
+                var at = foot with { Y = y };
                 metal.WithColor(PoleGrey);
-                metal.AddCylinder(foot + Vector3.UnitY * (y + SignalHeight * 0.5f), 0.11f, SignalHeight, 6);
-                var turn = Maths.Euler(0f, CityMap.YawOf(arm), 0f);
-                metal.AddBox(foot + arm * (reach * 0.5f) + Vector3.UnitY * (y + SignalHeight - 0.1f), new Vector3(0.1f, 0.1f, reach), turn);
-                var head = foot + arm * reach + Vector3.UnitY * (y + SignalHeight - 0.75f);
+                CityShapes.Column(metal, at, 0.1f, 0.1f, SignalHeight);
+                var top = at + Vector3.UnitY * (SignalHeight - 0.1f);
+                CityShapes.Bar(metal, top, top + arm * reach, 0.1f);
+                var head = top + arm * reach - Vector3.UnitY * 0.65f;
                 metal.WithColor(SignalBody);
-                metal.AddBox(head, new Vector3(0.36f, 1.05f, 0.36f), Maths.Euler(0f, CityMap.YawOf(facing), 0f));
+                CityShapes.Column(metal, head - Vector3.UnitY * 0.52f, 0.18f, 0.18f, 1.05f);
                 // the across roads show green, the along roads red: a moment of one cycle
                 var glow = k.Batches.At(k.Look.Glow, foot);
-                Vector3 lens = head + facing * 0.19f;
-                var lensTurn = Maths.Euler(0f, CityMap.YawOf(facing), 0f);
-                glow.WithColor(servesX ? LensGreen : LensGreenDim).AddBox(lens - Vector3.UnitY * 0.32f, new Vector3(0.22f, 0.22f, 0.03f), lensTurn);
-                glow.WithColor(LensAmber).AddBox(lens, new Vector3(0.22f, 0.22f, 0.03f), lensTurn);
-                glow.WithColor(servesX ? LensRedDim : LensRed).AddBox(lens + Vector3.UnitY * 0.32f, new Vector3(0.22f, 0.22f, 0.03f), lensTurn);
+                Vector3 lens = head + facing * 0.185f;
+                glow.WithColor(servesX ? LensGreen : LensGreenDim);
+                CityShapes.Facing(glow, lens - Vector3.UnitY * 0.32f, facing, 0.22f, 0.22f);
+                glow.WithColor(LensAmber);
+                CityShapes.Facing(glow, lens, facing, 0.22f, 0.22f);
+                glow.WithColor(servesX ? LensRedDim : LensRed);
+                CityShapes.Facing(glow, lens + Vector3.UnitY * 0.32f, facing, 0.22f, 0.22f);
                 Post(k, foot + Vector3.UnitY * y, SignalHeight);
             }
     }
@@ -148,9 +157,9 @@ internal static partial class CityProps
         var foot = c + new Vector3(-(k.Data.Widths[i] * 0.5f + 0.8f), CityBuilder.KerbHeight, -(k.Data.Widths[j] * 0.5f + 2.5f));
         var metal = k.Batches.At(k.Look.Metal, foot);
         metal.WithColor(HydrantRed);
-        metal.AddCylinder(foot + Vector3.UnitY * 0.35f, 0.13f, 0.7f, 8);
-        metal.AddCylinder(foot + Vector3.UnitY * 0.72f, 0.09f, 0.12f, 8);
-        metal.AddBox(foot + Vector3.UnitY * 0.45f, new Vector3(0.42f, 0.1f, 0.1f));
+        CityShapes.Frustum(metal, foot, 0f, 0.13f, 0.7f, 0.12f, 6);
+        CityShapes.Disc(metal, foot + Vector3.UnitY * 0.7f, 0.12f, 6);
+        CityShapes.Bar(metal, foot + new Vector3(-0.2f, 0.45f, 0f), foot + new Vector3(0.2f, 0.45f, 0f), 0.1f);
     }
 
     static void Bin(Kit k, Vector3 foot)
@@ -158,9 +167,9 @@ internal static partial class CityProps
         foot.Y = CityBuilder.KerbHeight;
         var metal = k.Batches.At(k.Look.Metal, foot);
         metal.WithColor(BinGreen);
-        metal.AddCylinder(foot + Vector3.UnitY * 0.45f, 0.28f, 0.9f, 8);
+        CityShapes.Frustum(metal, foot, 0f, 0.26f, 0.9f, 0.29f, 6);
         metal.WithColor(new Color(0.1f, 0.12f, 0.1f));
-        metal.AddCylinder(foot + Vector3.UnitY * 0.93f, 0.3f, 0.06f, 8);
+        CityShapes.Disc(metal, foot + Vector3.UnitY * 0.9f, 0.29f, 6);
     }
 
     /// <summary>A bench facing a direction, on the ground at foot.</summary>

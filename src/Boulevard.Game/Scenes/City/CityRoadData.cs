@@ -141,7 +141,7 @@ internal sealed class CityRoadData
     }
 
     /// <summary>Half the width of the road that crosses a road at its end point: where its lanes stop.</summary>
-    float CrossHalf(CityRoad road, Vector3 end)
+    public float CrossHalf(CityRoad road, Vector3 end)
     {
         bool alongZ = MathF.Abs(road.To.Z - road.From.Z) > MathF.Abs(road.To.X - road.From.X);
         float cross = alongZ ? end.Z : end.X;

@@ -13,6 +13,8 @@ internal static class CityRoadMeshes
     const float DashLength = 3f, DashGap = 5f;
     const float ZebraGap = 0.8f, ZebraLength = 3.2f, ZebraStripe = 0.55f, ZebraPitch = 1.1f;
     const float StopGap = 0.9f, StopWidth = 0.45f;
+    /// <summary>How far before a lane's end (the junction's mouth) its stop line is painted.</summary>
+    public const float StopLineBack = ZebraGap + ZebraLength + StopGap;
     const float KerbStone = 0.25f;
     static readonly Color White = new(0.93f, 0.93f, 0.9f);
     static readonly Color Yellow = new(0.96f, 0.76f, 0.16f);
@@ -57,7 +59,7 @@ internal static class CityRoadMeshes
     {
         Vector3 d = Vector3.Normalize(road.To - road.From);
         Vector3 right = new(d.Z, 0f, -d.X);
-        float hs = CrossHalf(data, road, road.From), he = CrossHalf(data, road, road.To);
+        float hs = data.CrossHalf(road, road.From), he = data.CrossHalf(road, road.To);
         Vector3 s = road.From + d * hs, e = road.To - d * he;
         var b = batches.At(look.Paint, (s + e) * 0.5f);
         float half = road.Width * 0.5f, lanes = road.LanesEachWay * CityBuilder.LaneWidth;
@@ -102,15 +104,6 @@ internal static class CityRoadMeshes
         Vector3 d = (to - from) / len;
         for (float t = 0f; t + DashLength <= len; t += DashLength + DashGap)
             CityShapes.Stripe(b, from + d * t, from + d * (t + DashLength), LineWidth, PaintLift);
-    }
-
-    static float CrossHalf(CityRoadData data, CityRoad road, Vector3 end)
-    {
-        bool alongZ = MathF.Abs(road.To.Z - road.From.Z) > MathF.Abs(road.To.X - road.From.X);
-        float cross = alongZ ? end.Z : end.X;
-        for (int k = 0; k < data.Count; k++)
-            if (MathF.Abs(data.Lines[k] - cross) < 0.01f) return data.Widths[k] * 0.5f;
-        return 0f;
     }
 
     /// <summary>The sidewalk ring: kerb stones at the road's edge, their face, and paving inside them.</summary>

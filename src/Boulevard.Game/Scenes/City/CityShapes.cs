@@ -36,19 +36,62 @@ internal static class CityShapes
         Wall(b, nw, sw, y0, y1, repeatU, repeatV);
     }
 
-    /// <summary>A box from a footprint and heights, all six faces but the bottom left out when on the ground.</summary>
-    public static void Block(MeshBuilder b, Vector2 min, Vector2 max, float y0, float y1)
+    /// <summary>A hipped cap on a footprint: four sloping sides up to a flat top inset on every side.</summary>
+    public static void Hip(MeshBuilder b, Vector2 min, Vector2 max, float y0, float y1, float inset)
     {
-        Walls(b, min, max, y0, y1, 1f, 1f);
-        Flat(b, min.X, max.X, min.Y, max.Y, y1, 1f);
+        Vector3[] low = [new(min.X, y0, min.Y), new(max.X, y0, min.Y), new(max.X, y0, max.Y), new(min.X, y0, max.Y)];
+        Vector3[] high =
+        [
+            new(min.X + inset, y1, min.Y + inset), new(max.X - inset, y1, min.Y + inset),
+            new(max.X - inset, y1, max.Y - inset), new(min.X + inset, y1, max.Y - inset),
+        ];
+        for (int k = 0; k < 4; k++)
+        {
+            int n = (k + 1) % 4;
+            b.AddFace(low[k], high[k], high[n], low[n]);
+        }
+        Flat(b, min + new Vector2(inset), max - new Vector2(inset), y1, 1f);
     }
 
-    /// <summary>A cone section about Y, from (y0, r0) up to (y1, r1), without caps.</summary>
-    public static void Frustum(MeshBuilder b, Vector3 at, float y0, float r0, float y1, float r1, int segments)
+    /// <summary>
+    /// An upright box standing on foot, its four sides and (unless left off) its top: no bottom, which nobody sees.
+    /// Cheaper than a cylinder for poles, which the software renderer pays for vertex by vertex.
+    /// </summary>
+    public static void Column(MeshBuilder b, Vector3 foot, float halfX, float halfZ, float height, bool top = true)
+    {
+        var min = new Vector2(foot.X - halfX, foot.Z - halfZ);
+        var max = new Vector2(foot.X + halfX, foot.Z + halfZ);
+        Walls(b, min, max, foot.Y, foot.Y + height, 1f, 1f);
+        if (top) Flat(b, min, max, foot.Y + height, 1f);
+    }
+
+    /// <summary>An axis-aligned bar between two points at the same height (an arm, a rail), its sides and top.</summary>
+    public static void Bar(MeshBuilder b, Vector3 from, Vector3 to, float thickness)
+    {
+        float h = thickness * 0.5f;
+        var min = new Vector2(MathF.Min(from.X, to.X) - h, MathF.Min(from.Z, to.Z) - h);
+        var max = new Vector2(MathF.Max(from.X, to.X) + h, MathF.Max(from.Z, to.Z) + h);
+        Walls(b, min, max, from.Y - h, from.Y + h, 1f, 1f);
+        Flat(b, min, max, from.Y + h, 1f);
+    }
+
+    /// <summary>An upright rectangle centred on a point, facing a direction on the ground.</summary>
+    public static void Facing(MeshBuilder b, Vector3 centre, Vector3 facing, float width, float height)
+    {
+        var along = new Vector3(-facing.Z, 0f, facing.X) * (width * 0.5f);
+        Wall(b, centre - along, centre + along, centre.Y - height * 0.5f, centre.Y + height * 0.5f, 1f, 1f);
+    }
+
+    /// <summary>A flat rectangle facing down (a lamp's glass), centred on a point.</summary>
+    public static void Underside(MeshBuilder b, Vector3 centre, float sizeX, float sizeZ) =>
+        b.AddQuad(centre, Vector3.UnitZ * sizeZ, Vector3.UnitX * sizeX);
+
+    /// <summary>A cone section about Y, from (y0, r0) up to (y1, r1), without caps, its facets turned by phase radians.</summary>
+    public static void Frustum(MeshBuilder b, Vector3 at, float y0, float r0, float y1, float r1, int segments, float phase = 0f)
     {
         for (int i = 0; i < segments; i++)
         {
-            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
+            float a0 = phase + i * MathF.Tau / segments, a1 = phase + (i + 1) * MathF.Tau / segments;
             var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
             var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
             Vector3 lo = at + Vector3.UnitY * y0, hi = at + Vector3.UnitY * y1;

@@ -73,7 +73,7 @@ internal static class CitySpots
             Lane(data, map, true, 6, 1, true).PoseAt(0.5f),
             Lane(data, map, false, 5, 4, false).PoseAt(0.5f), []));
         map.MissionSites.Add(new MissionSite("Ranger's ride", "Drive the park ranger from the pond to the north gate on the ring road",
-            Lane(data, map, true, 1, 3, true).PoseAt(0.5f),
+            Lane(data, map, true, 1, 4, true).PoseAt(0.5f),
             Lane(data, map, false, 6, 3, true).PoseAt(0.5f), []));
         map.MissionSites.Add(new MissionSite("Closing time", "Bring the customer from midtown to the showroom before it shuts",
             Lane(data, map, true, 4, 1, false).PoseAt(0.5f),

@@ -12,7 +12,7 @@ internal static class CityTextures
     const int Seed = 41;
 
     /// <summary>Square slabs, four by four to a tile, with dark joints and a little variation between slabs.</summary>
-    public static Texture Paving(Color stone, int slabs = 4)
+    public static Texture Paving(Color stone, int slabs = 4, float variation = 0.14f)
     {
         var t = new Texture("paving", GroundSize, GroundSize);
         int cell = GroundSize / slabs;
@@ -20,7 +20,7 @@ internal static class CityTextures
             for (int x = 0; x < GroundSize; x++)
             {
                 bool joint = x % cell == 0 || y % cell == 0;
-                float slab = 0.9f + 0.14f * Hash(x / cell, y / cell, 3);
+                float slab = 1f - variation * 0.7f + variation * Hash(x / cell, y / cell, 3);
                 float grain = 0.94f + 0.1f * Hash(x, y, 4);
                 var c = stone.Scaled(joint ? 0.62f : slab * grain);
                 t.SetPixel(x, y, c with { A = 1f });

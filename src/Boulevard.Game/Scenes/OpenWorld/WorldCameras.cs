@@ -5,7 +5,8 @@ public static class WorldCameras
 {
     public const float FieldOfView = 62f;
     public const float InCarFieldOfView = 70f;
-    public const float Far = 700f;
+    // just past the fog's end: nothing further can be seen
+    public const float Far = 560f;
     // a little further back and higher than the rigs' defaults, so the car sits in the lower third of the view
     public const float ChaseDistance = 7.5f;
     public const float ChaseHeight = 3f;

@@ -51,62 +51,32 @@ public static class WorldMissions
             var win = WinPanelObject(s, hud.Canvas, name, out var winButton);
             win.AddComponent<SoundOnShow>().Sound = winSound;
 
-            if (withProps)
+            MissionStartMarker marker = withProps ? start.AddComponent<RaceAgainstTimeP>() : start.AddComponent<RaceAgainstTime>();
+            marker.infomission = info;
+            MissionStartButton control = withProps ? startButton.Object.AddComponent<RATControlP>() : startButton.Object.AddComponent<RATControl>();
+            control.finishPoint = finish; control.missionPanel = info; control.missionPoint = start; control.pointMHide = signObject; control.pointMHide2 = ring;
+            if (control is RATControlP dropsProps)
             {
-                var start2 = start.AddComponent<RaceAgainstTimeP>();
-                start2.infomission = info;
-                var control = startButton.Object.AddComponent<RATControlP>();
-                Wire(control, finish, info, start, signObject, ring);
-                control.spawnPoints = SpawnPoints(s, name, site);
-                control.monsters = props;
-                startButton.AddListener(control.startMission);
-                var done = winButton.Object.AddComponent<WinPanelP>();
-                Wire(done, signObject, ring, win, start);
-                winButton.AddListener(done.doneWin);
-                var end = finish.AddComponent<FinishPointP>();
-                end.winPanel = win;
-                end.finishPt = finish;
+                dropsProps.spawnPoints = SpawnPoints(s, name, site);
+                dropsProps.monsters = props;
             }
-            else
-            {
-                var start1 = start.AddComponent<RaceAgainstTime>();
-                start1.infomission = info;
-                var control = startButton.Object.AddComponent<RATControl>();
-                Wire(control, finish, info, start, signObject, ring);
-                startButton.AddListener(control.startMission);
-                var done = winButton.Object.AddComponent<WinPanel>();
-                Wire(done, signObject, ring, win, start);
-                winButton.AddListener(done.doneWin);
-                var end = finish.AddComponent<FinishPoint>();
-                end.winPanel = win;
-                end.finishPt = finish;
-            }
+            startButton.AddListener(control.startMission);
+            MissionWinButton done = withProps ? winButton.Object.AddComponent<WinPanelP>() : winButton.Object.AddComponent<WinPanel>();
+            done.pointMHide = signObject; done.pointMHide2 = ring; done.winPanel = win; done.missionPoint = start;
+            winButton.AddListener(done.doneWin);
+            MissionFinishMarker end = withProps ? finish.AddComponent<FinishPointP>() : finish.AddComponent<FinishPoint>();
+            end.winPanel = win;
+            end.finishPt = finish;
+
+            // Enter presses the panel's button, so a driver need not reach for the mouse
+            startButton.Object.AddComponent<ButtonKey>();
+            winButton.Object.AddComponent<ButtonKey>();
             startButton.AddListener(click.Play);
             startButton.AddListener(startSound.Play);
             winButton.AddListener(click.Play);
             // the interstitial waits for this natural break: the win has been collected
             winButton.AddListener(adBreak.OfferBreak);
         }
-    }
-
-    static void Wire(RATControl c, SceneObject finish, SceneObject info, SceneObject start, SceneObject hide, SceneObject hide2)
-    {
-        c.finishPoint = finish; c.missionPanel = info; c.missionPoint = start; c.pointMHide = hide; c.pointMHide2 = hide2;
-    }
-
-    static void Wire(RATControlP c, SceneObject finish, SceneObject info, SceneObject start, SceneObject hide, SceneObject hide2)
-    {
-        c.finishPoint = finish; c.missionPanel = info; c.missionPoint = start; c.pointMHide = hide; c.pointMHide2 = hide2;
-    }
-
-    static void Wire(WinPanel w, SceneObject hide, SceneObject hide2, SceneObject win, SceneObject start)
-    {
-        w.pointMHide = hide; w.pointMHide2 = hide2; w.winPanel = win; w.missionPoint = start;
-    }
-
-    static void Wire(WinPanelP w, SceneObject hide, SceneObject hide2, SceneObject win, SceneObject start)
-    {
-        w.pointMHide = hide; w.pointMHide2 = hide2; w.winPanel = win; w.missionPoint = start;
     }
 
     /// <summary>A trigger volume on the road inside a glowing column, on the minimap.</summary>

@@ -9,6 +9,8 @@ public static class MinimapTexture
     static readonly Color Edge = new(0.3f, 0.32f, 0.36f, 1f);
     /// <summary>Roads are drawn a little wider than they are, so that lanes read at this size.</summary>
     const float RoadWiden = 1.6f;
+    /// <summary>Districts are tinted only, so the roads and the dots stand out.</summary>
+    const float DistrictTint = 0.45f;
 
     public static Texture Paint(CityMap map)
     {
@@ -16,6 +18,8 @@ public static class MinimapTexture
         for (int y = 0; y < Resolution; y++)
             for (int x = 0; x < Resolution; x++)
                 t.SetPixel(x, y, Ground);
+        foreach (var district in map.Districts)
+            FillRect(t, map, new Vector3(district.Min.X, 0, district.Min.Y), new Vector3(district.Max.X, 0, district.Max.Y), Color.Lerp(Ground, district.MapColour, DistrictTint).WithAlpha(Ground.A));
         foreach (var road in map.Roads) PaintRoad(t, map, road, road.Width * RoadWiden + 6f, Edge);
         foreach (var road in map.Roads) PaintRoad(t, map, road, road.Width * RoadWiden, Road);
         t.MarkChanged();

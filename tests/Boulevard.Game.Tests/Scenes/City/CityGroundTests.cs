@@ -29,6 +29,33 @@ public class CityGroundTests(CityFixture city) : IClassFixture<CityFixture>
     }
 
     [Fact]
+    public void NothingSinksIntoThePondOrTheFountain()
+    {
+        // the pond sits in the park's block nearest the west ring, the fountain in the middle of the plaza
+        var pond = city.Map.Districts.First(d => d.Kind == CityDistrictKind.Park && d.Min.X < -250f && d.Min.Y > 80f);
+        var plaza = city.Map.Districts.First(d => d.Kind == CityDistrictKind.Plaza);
+        var drops = new[]
+        {
+            new Vector3(Centre(pond, true) - 8f, 6f, Centre(pond, false)),
+            new Vector3(Centre(plaza, true) + 5f, 6f, Centre(plaza, false)),
+        };
+        var balls = drops.Select(at =>
+        {
+            var o = city.Game.Scene.Create("Test Ball", at);
+            o.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+            o.AddComponent<RigidBody>(r => r.Mass = 50f);
+            return o;
+        }).ToList();
+        city.Game.Seconds(3f);
+        foreach (var b in balls)
+        {
+            Assert.True(b.Transform.Position.Y > CityBuilder.KerbHeight + 0.4f, $"a ball sank to {b.Transform.Position.Y}");
+            city.Game.Scene.Destroy(b);
+        }
+        city.Game.Frame();
+    }
+
+    [Fact]
     public void TheEdgeKeepsCarsInAndBuildingsAreSolid()
     {
         float edge = city.Map.Size * 0.5f;

@@ -43,6 +43,15 @@ public class CityLayoutTests(CityFixture city) : IClassFixture<CityFixture>
                 Assert.True(lane.Offset > 0f && lane.Offset < road.Width * 0.5f);
                 float along = Vector3.Dot(d, Vector3.Normalize(road.To - road.From));
                 Assert.Equal(lane.Forward ? 1f : -1f, along, 3);
+                // a lane stops at the mouth of the junction ahead, its stop line before it
+                int at = Map.JunctionAt(lane.To + d);
+                Assert.True(at >= 0, "a lane leads nowhere");
+                var ahead = Map.Junctions[at];
+                Assert.Contains(r, ahead.Roads);
+                Assert.Equal(-1, Map.JunctionAt(lane.To - d));
+                float half = MathF.Abs(d.X) > 0.5f ? ahead.Size.X * 0.5f : ahead.Size.Y * 0.5f;
+                Assert.Equal(half, Vector3.Dot(ahead.Centre - lane.To, d), 3);
+                Assert.True(Vector3.Dot(lane.To - lane.StopPoint, d) > 3f);
             }
         }
         Assert.All(Map.Gateways, g => Assert.True(city.DistanceToLane(g.Pose.Position) < 0.01f));
