@@ -197,7 +197,9 @@ internal static partial class CityProps
                 int row = k.Chance(0.5f) ? 0 : 1;
                 float across = alongX ? Lerp(min.Y + 6f, max.Y - 8f, row * 0.55f + k.Range(0f, 0.4f)) : Lerp(min.X + 6f, max.X - 8f, row * 0.55f + k.Range(0f, 0.4f));
                 var p = alongX ? new Vector3(t + k.Range(-3f, 3f), CityBuilder.KerbHeight, across) : new Vector3(across, CityBuilder.KerbHeight, t + k.Range(-3f, 3f));
-                Tree(k, p, k.Range(0.9f, 1.5f), true, k.Chance(0.5f));
+                float scale = k.Range(0.9f, 1.5f);
+                bool pine = k.Chance(0.5f);
+                if (!CityLots.IsClear(p, 3f)) Tree(k, p, scale, true, pine);
             }
         }
     }

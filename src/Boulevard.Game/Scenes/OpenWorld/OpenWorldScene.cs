@@ -33,6 +33,7 @@ public static class OpenWorldScene
         WorldCameras.Build(scene, map.PlayerStart);
         WorldPickups.Build(scene, map);
         WorldAids.Build(scene, map);
+        WorldKit.Build(scene, map);
         WorldMissions.Build(scene, map, hud, click, adBreak);
 
         var counter = scene.Create("Frame Counter");
