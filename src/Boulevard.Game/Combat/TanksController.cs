@@ -14,7 +14,7 @@ public sealed class TanksController : CombatVehicle
     public float currentSpeed;
     public Material? rightTracksMat;
     public Material? leftTracksMat;
-    /// <summary>Kept for tuning notes; the track texture runs from the wheel rpm alone.</summary>
+    /// <summary>Wheel rpm × seconds that move the track texture on by one repeat.</summary>
     public float trackSpeed = 50f;
     public float m_horizontalInput;
     public float m_verticalInput;
@@ -79,10 +79,15 @@ public sealed class TanksController : CombatVehicle
         }
     }
 
+    /// <summary>
+    /// Runs the track's texture with its second wheel: each frame moves it on by rpm × frame time, in units of
+    /// trackSpeed, so a track at a steady speed keeps rolling instead of standing at one offset.
+    /// </summary>
     void Scroll(Track track, Material? material)
     {
         if (material == null || track.wheelsCollider.Length < 2 || track.wheelsCollider[1] == null) return;
-        material.TextureOffset = new Vector2(1f, track.wheelsCollider[1].Rpm * Time.Delta);
+        float step = track.wheelsCollider[1].Rpm * Time.Delta / (trackSpeed > 0f ? trackSpeed : 1f);
+        material.TextureOffset = new Vector2(1f, Maths.Repeat(material.TextureOffset.Y + step, 1f));
     }
 
     void EngineSound()

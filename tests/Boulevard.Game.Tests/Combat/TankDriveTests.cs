@@ -63,8 +63,15 @@ public class TankDriveTests
         tank.rb!.Velocity = new Vector3(10f / 3.6f, 0, 0);
         game.Frame();
         Assert.Equal(2f, tank.aSource!.Pitch, 3);
+        // the texture runs on with the second wheel's spin, frame after frame
         var second = tank.rightTrack.wheelsCollider[1];
-        Assert.Equal(new Vector2(1f, second.Rpm * CombatRig.Step), tank.rightTracksMat!.TextureOffset);
+        game.Input.SetAxis("Vertical", 1f);
+        game.Frames(5);
+        tank.rightTracksMat!.TextureOffset = new Vector2(1f, 0.25f);
+        game.Frame();
+        Assert.Equal(Maths.Repeat(0.25f + second.Rpm * CombatRig.Step / tank.trackSpeed, 1f), tank.rightTracksMat.TextureOffset.Y, 5);
+        Assert.Equal(1f, tank.rightTracksMat.TextureOffset.X);
+        Assert.True(second.Rpm > 1f, "the wheels spin");
         tank.rb.Velocity = Vector3.Zero;
         game.Frame();
         tank.leftTrack.wheelsCollider[2].GetWorldPose(out var p, out var q);
