@@ -26,10 +26,18 @@ public sealed class CameraOrbit : Behaviour
     public float _CameraFov;
 
     public const int AimButton = 1;
+    /// <summary>
+    /// Frames after the camera starts in which the mouse does not turn it: the window warps the newly locked
+    /// pointer to its centre, and that jump is not the player looking round.
+    /// </summary>
+    public const int SettleFrames = 6;
+
+    int _firstFrame;
 
     public override void OnFirstFrame()
     {
         cam = GetComponent<Camera>();
+        _firstFrame = Time.FrameCount;
         _XForm_Camera = Transform;
         _XForm_Parent = Transform.Parent;
     }
@@ -63,6 +71,7 @@ public sealed class CameraOrbit : Behaviour
 
     void Orbit()
     {
+        if (Time.FrameCount - _firstFrame < SettleFrames) return;
         float mx = Input.GetAxis("Mouse X"), my = Input.GetAxis("Mouse Y");
         if (mx == 0f && my == 0f) return;
         _LocalRotation.X += mx * MouseSensitivity;

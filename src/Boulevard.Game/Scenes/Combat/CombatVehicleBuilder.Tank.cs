@@ -6,7 +6,9 @@ public static partial class CombatVehicleBuilder
     public sealed record TankSpec(string Name, Color Paint, float Mass, Vector3 HullSize, int RoadWheels, float WheelSpacing, float TrackGauge,
         float WheelRadius, float TopSpeed, float MotorForce, TurretSpec Turret);
 
-    const float TankSuspension = 0.3f;
+    /// <summary>Long travel: a wheel that swells over an obstacle takes it up in its spring, not against the bump stop.</summary>
+    const float TankSuspension = 0.6f;
+    const float TankSpringTarget = 0.2f;
     const float TankSpringHz = 1.8f;
     const float TankDamping = 0.6f;
     const float TankHullLift = 0.6f;
@@ -23,7 +25,12 @@ public static partial class CombatVehicleBuilder
         var root = Hull(s, spec.Name, at, yaw, spec.Mass, CombatSounds.TankEngine, new Vector3(0, 0.5f, 0));
         Vector3 h = spec.HullSize;
         float hullY = TankHullLift + h.Y * 0.5f;
-        root.AddComponent<BoxCollider>(c => { c.Size = h; c.Center = new Vector3(0, hullY, 0); });
+        // the belly reaches no further forward than the front road wheels: what stands in the way meets the wheels
+        // first (and their anti-stuck aid), as it would meet a real track's sloping front; the upper hull is full length
+        float belly = (spec.RoadWheels - 1) * spec.WheelSpacing;
+        float lowerTop = TankHullLift + h.Y * 0.65f;
+        root.AddComponent<BoxCollider>(c => { c.Size = new Vector3(h.X, lowerTop - TankHullLift, belly); c.Center = new Vector3(0, (TankHullLift + lowerTop) * 0.5f, 0); });
+        root.AddComponent<BoxCollider>(c => { c.Size = new Vector3(h.X, TankHullLift + h.Y - lowerTop, h.Z); c.Center = new Vector3(0, (lowerTop + TankHullLift + h.Y) * 0.5f, 0); });
         var hull = new MeshBuilder()
             .AddBox(new Vector3(0, hullY, 0), h)
             .AddWedge(new Vector3(0, hullY, h.Z * 0.5f + 0.35f), new Vector3(h.X * 0.95f, h.Y, 0.7f), h.Y * 0.35f)
@@ -50,7 +57,7 @@ public static partial class CombatVehicleBuilder
         var tank = root.AddComponent<TanksController>(t =>
         {
             t.leftTrack = left; t.rightTrack = right; t.leftTracksMat = leftMat; t.rightTracksMat = rightMat;
-            t.topSpeed = spec.TopSpeed; t.motorForce = spec.MotorForce; t.maxBrakeTorque = 3000f; t.centerOfMass = new Vector3(0, 0.5f, 0);
+            t.topSpeed = spec.TopSpeed; t.motorForce = spec.MotorForce; t.maxBrakeTorque = 3000f; t.centerOfMass = new Vector3(0, -1f, 0);
         });
         root.AddComponent<TanksDamageController>(d => { d.destroyTrack = CombatEffects.TrackDebris; d.leftTrack = leftObject; d.rightTrack = rightObject; });
         Sensor(root, spec, -1, TanksDamageController.Tracks.leftTrack);
@@ -64,6 +71,7 @@ public static partial class CombatVehicleBuilder
         float x = side * spec.TrackGauge * 0.5f;
         float r = spec.WheelRadius;
         float length = (n - 1) * spec.WheelSpacing;
+        float perWheelWeight = spec.Mass * 9.81f / (n * 2);
         var track = new Track { wheelsCollider = new WheelCollider[n], wheelsTransform = new Transform[n], wheelsBones = new Transform[n] };
         trackObject = root.AddChild(side < 0 ? "Left Track" : "Right Track");
 
@@ -85,11 +93,12 @@ public static partial class CombatVehicleBuilder
         {
             float z = length * 0.5f - i * spec.WheelSpacing;
             var centre = new Vector3(x, r + TrackThickness, z);
-            var mount = root.AddChild("Road Wheel Collider " + side + i, centre + Vector3.UnitY * TankSuspension * 0.6f);
+            float rest = TankSpringTarget * TankSuspension + perWheelWeight / spring;
+            var mount = root.AddChild("Road Wheel Collider " + side + i, centre + Vector3.UnitY * (TankSuspension - rest));
             var collider = mount.AddComponent<WheelCollider>(c =>
             {
                 c.Radius = r + TrackThickness; c.SuspensionDistance = TankSuspension; c.Spring = spring; c.Damper = damper; c.Mass = 40f;
-                c.TargetPosition = 0.3f;
+                c.TargetPosition = TankSpringTarget;
             });
             var look = root.AddChild("Road Wheel " + side + i, centre);
             Paint(look, wheelMesh, WheelMaterial);
@@ -97,7 +106,7 @@ public static partial class CombatVehicleBuilder
             Paint(bone, pad, tread);
             mount.AddComponent<TanksAntiStuckSystem>(a =>
             {
-                a.enable = true; a.wheelModel = look.Transform; a.raysNumber = (int)AntiStuckRays; a.wheelWidth = AntiStuckWidth;
+                a.enable = true; a.wheelModel = look.Transform; a.raysNumber = (int)AntiStuckRays; a.wheelWidth = AntiStuckWidth; a.correctionSpeed = AntiStuckRate;
             });
             track.wheelsCollider[i] = collider;
             track.wheelsTransform[i] = look.Transform;

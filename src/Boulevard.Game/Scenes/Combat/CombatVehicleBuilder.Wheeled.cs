@@ -52,7 +52,7 @@ public static partial class CombatVehicleBuilder
                 Paint(look, wheelMesh, WheelMaterial);
                 mount.AddComponent<VehiclesAntiStuckSystem>(a =>
                 {
-                    a.enable = true; a.wheelModel = look.Transform; a.raysNumber = (int)AntiStuckRays; a.wheelWidth = AntiStuckWidth;
+                    a.enable = true; a.wheelModel = look.Transform; a.raysNumber = (int)AntiStuckRays; a.wheelWidth = AntiStuckWidth; a.correctionSpeed = AntiStuckRate;
                 });
                 wheels[axle * 2 + side] = new wheel { wheelC = collider, wheelT = look.Transform, steering = axle == 0, steeringAngle = 28f };
             }

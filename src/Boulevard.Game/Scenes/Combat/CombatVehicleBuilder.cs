@@ -14,6 +14,8 @@ public static partial class CombatVehicleBuilder
     const float ShotVolume = 1f;
     const float AntiStuckRays = 12;
     const float AntiStuckWidth = 0.3f;
+    /// <summary>Slower than the default: a wheel that swells quickly kicks the body off the ground through its damper.</summary>
+    const float AntiStuckRate = 3f;
 
     /// <summary>The part of a vehicle's look and turret the two kinds share.</summary>
     public sealed record TurretSpec(Vector3 BaseAt, Vector3 TurretSize, float BarrelLength, float BarrelRadius, float RecoilForce,
