@@ -8,8 +8,10 @@ public static class CombatEffects
 {
     // shell: a long box, so a fast shell cannot pass through a one-metre crate between two physics steps
     public static readonly Vector3 ShellSize = new(0.22f, 0.22f, 1.1f);
-    /// <summary>The gun's launch impulse of 500 gives this shell 55 m/s.</summary>
+    /// <summary>The default launch impulse of 500 gives the light shell 55 m/s.</summary>
     public const float ShellMass = 9f;
+    /// <summary>A tank's shell: four times the weight, launched at about the same speed, so it knocks walls down.</summary>
+    public const float HeavyShellMass = 40f;
     public const int ShellLifetime = 8;
     const float ShellDrag = 0.02f;
 
@@ -35,15 +37,19 @@ public static class CombatEffects
     static Material? _shellMaterial, _linkMaterial;
 
     /// <summary>A shell: rigid body, collider and projectile; its nose glows a little so it can be followed in flight.</summary>
-    public static readonly ObjectTemplate Shell = new("Shell", o =>
+    public static readonly ObjectTemplate Shell = ShellOf("Shell", ShellMass, 1f);
+    public static readonly ObjectTemplate HeavyShell = ShellOf("Heavy Shell", HeavyShellMass, 1.4f);
+
+    static ObjectTemplate ShellOf(string name, float mass, float scale) => new(name, o =>
     {
-        o.AddComponent<BoxCollider>(c => c.Size = ShellSize);
-        o.AddComponent<RigidBody>(r => { r.Mass = ShellMass; r.Drag = ShellDrag; });
+        o.AddComponent<BoxCollider>(c => c.Size = ShellSize * new Vector3(scale, scale, 1f));
+        o.AddComponent<RigidBody>(r => { r.Mass = mass; r.Drag = ShellDrag; });
         o.AddComponent<Projectile>(p => p.projectileDestroyTime = ShellLifetime);
         _shellMesh ??= new MeshBuilder().AddCapsule(Vector3.Zero, 0.11f, 0.9f, 10).Build("Shell");
         _shellMaterial ??= new Material("shell", ShellBrass) { Emission = ShellBrass.Scaled(0.6f), Gloss = 0.8f };
         var look = o.AddChild("Shell Mesh");
         look.Transform.LocalRotation = Maths.Euler(90, 0, 0);
+        look.Transform.LocalScale = new Vector3(scale, 1f, scale);
         look.AddComponent<MeshRenderer>(r => { r.Mesh = _shellMesh; r.Material = _shellMaterial; r.CastShadows = false; });
     });
 

@@ -19,7 +19,10 @@ public static partial class CombatVehicleBuilder
 
     /// <summary>The part of a vehicle's look and turret the two kinds share.</summary>
     public sealed record TurretSpec(Vector3 BaseAt, Vector3 TurretSize, float BarrelLength, float BarrelRadius, float RecoilForce,
-        float KickBack, float FireRate, int Magazine, float CameraHeight);
+        float KickBack, float FireRate, int Magazine, float CameraHeight, bool Heavy = false);
+
+    /// <summary>Launch impulse of the heavy shell: about 60 m/s, fast to watch yet slow enough that every contact registers.</summary>
+    const float HeavyShellImpulse = 2400f;
 
     static readonly Color Gunmetal = new(0.2f, 0.21f, 0.2f);
     static readonly Color Rubber = new(0.07f, 0.07f, 0.07f);
@@ -84,7 +87,9 @@ public static partial class CombatVehicleBuilder
         });
         root.AddComponent<GunsController>(g =>
         {
-            g.ShellPrefab = CombatEffects.Shell; g.hitPrefab = CombatEffects.Impact; g.shotSound = CombatSounds.Cannon; g.barrelSource = shot;
+            g.ShellPrefab = t.Heavy ? CombatEffects.HeavyShell : CombatEffects.Shell;
+            if (t.Heavy) g.shellVelocity = HeavyShellImpulse;
+            g.hitPrefab = CombatEffects.Impact; g.shotSound = CombatSounds.Cannon; g.barrelSource = shot;
             g.ejectPoint = muzzle.Transform; g.recoilPosition = recoil.Transform; g.recoilForce = t.RecoilForce; g.muzzleFlash = flash;
             g.recoilBarrelTransform = barrel.Transform; g.kickBackRecoilBarrel = new Vector3(0, 0, t.KickBack);
             g.fireRate = t.FireRate; g.maxBulletsPerMag = t.Magazine;
