@@ -83,6 +83,22 @@ public static class CombatEffects
         }
     });
 
+    /// <summary>A monster's end in the arena: a green splash and a pop.</summary>
+    public static readonly ObjectTemplate MonsterPop = new("Monster Pop", o =>
+    {
+        Burst(o, "Splash", 0.7f, 7f, 0.35f, 0.05f, new Color(0.5f, 1f, 0.3f), new Color(0.2f, 0.8f, 0.1f, 0f), 360f, new Vector3(0, -6f, 0), 36, cubes: true, upwards: true);
+        Burst(o, "Glow", 0.3f, 3f, 1.6f, 0.3f, new Color(0.7f, 1f, 0.5f, 0.9f), new Color(0.3f, 1f, 0.2f, 0f), 360f, Vector3.Zero, 10, upwards: true);
+        o.AddComponent<AudioSource>(a => { a.Clip = CombatSounds.MonsterPop; a.PlayOnCreate = true; a.Volume = 0.8f; });
+    });
+
+    /// <summary>The player's end in the arena: a burst of blue shards and the blast.</summary>
+    public static readonly ObjectTemplate PlayerBurst = new("Player Burst", o =>
+    {
+        Burst(o, "Shards", 1.4f, 10f, 0.3f, 0.05f, new Color(0.4f, 0.8f, 1f), new Color(0.2f, 0.4f, 1f, 0f), 360f, new Vector3(0, -9.81f, 0), 70, cubes: true, upwards: true);
+        Burst(o, "Flash", 0.5f, 5f, 3f, 0.5f, FlashHot, FlashEnd, 360f, Vector3.Zero, 16, upwards: true);
+        o.AddComponent<AudioSource>(a => { a.Clip = CombatSounds.MineBlast; a.PlayOnCreate = true; a.Volume = 0.9f; });
+    });
+
     /// <summary>The muzzle flash under a gun's muzzle: a quick hot burst and a puff of smoke, played on every shot.</summary>
     public static ParticleEmitter MuzzleFlash(SceneObject muzzle)
     {
