@@ -24,7 +24,7 @@ public static class ArenaScene
     // monsters and bolts
     const float CrawlerRadius = 0.55f, CrawlerSpeed = 3.6f;
     const float BruteRadius = 0.9f, BruteSpeed = 2.2f;
-    const float BoltRadius = 0.3f;
+    const float BoltRadius = 0.4f;
     static readonly Vector3[] Gates =
     [
         new(-HalfSize + 1.5f, 0, -HalfSize + 1.5f), new(-HalfSize + 1.5f, 0, HalfSize - 1.5f), new(HalfSize - 1.5f, 0, -HalfSize + 1.5f),
