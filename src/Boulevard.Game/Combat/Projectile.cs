@@ -2,7 +2,8 @@ namespace Boulevard.Game;
 
 /// <summary>
 /// A shell: on its first contact with anything it leaves its impact effect and disappears; one that never touches
-/// anything expires after its lifetime, so no shell stays in the world for ever.
+/// anything expires after its lifetime, so no shell stays in the world for ever. A fast shell can graze a surface
+/// and bounce off inside one physics step, so the path it flew since the last step is checked too.
 /// </summary>
 public sealed class Projectile : Behaviour
 {
@@ -11,19 +12,51 @@ public sealed class Projectile : Behaviour
     public int hitDestroyTime = 10;
 
     bool _hit;
+    bool _flying;
+    Vector3 _last;
+    RigidBody? _body;
+    readonly List<RayHit> _path = new(4);
 
     public override void OnFirstFrame()
     {
+        _body = GetComponent<RigidBody>();
         if (projectileDestroyTime > 0) Destroy(Object, projectileDestroyTime);
     }
 
-    public override void OnContactStarted(Contact contact)
+    public override void OnContactStarted(Contact contact) => Hit(Transform.Position);
+
+    public override void OnPhysicsStep()
+    {
+        var now = Transform.Position;
+        if (_flying && !_hit && SweptInto(_last, now, out var point)) { Hit(point); return; }
+        _flying = true;
+        _last = now;
+    }
+
+    bool SweptInto(Vector3 from, Vector3 to, out Vector3 point)
+    {
+        point = default;
+        Vector3 d = to - from;
+        float len = d.Length();
+        if (len < 1e-4f) return false;
+        int n = Physics.CastRayAll(from, d / len, len, _path);
+        float best = float.MaxValue;
+        for (int i = 0; i < n; i++)
+        {
+            var h = _path[i];
+            if (h.Collider == null || (_body != null && h.Collider.AttachedRigidBody == _body)) continue;
+            if (h.Distance < best) { best = h.Distance; point = h.Point; }
+        }
+        return best < float.MaxValue;
+    }
+
+    void Hit(Vector3 at)
     {
         if (_hit) return;
         _hit = true;
         if (hitPrefab != null)
         {
-            var effect = Instantiate(hitPrefab, Transform.Position, FromTo(Vector3.UnitY, Transform.Forward));
+            var effect = Instantiate(hitPrefab, at, FromTo(Vector3.UnitY, Transform.Forward));
             Destroy(effect, hitDestroyTime);
         }
         Destroy(Object);

@@ -56,9 +56,9 @@ public static class CombatEffects
     /// <summary>Where a shell lands: a flash, sparks thrown back along the surface, rising smoke and the bang.</summary>
     public static readonly ObjectTemplate Impact = new("Shell Impact", o =>
     {
-        Burst(o, "Flash", 0.25f, 12f, 1.6f, 0.4f, FlashHot, FlashEnd, 60f, Vector3.Zero, 14);
-        Burst(o, "Sparks", 0.7f, 14f, 0.14f, 0.04f, Spark, SparkEnd, 120f, new Vector3(0, -9.81f, 0), (int)ImpactSparkCount, cubes: true);
-        Burst(o, "Smoke", 2.4f, 1.6f, 0.7f, 2.6f, SmokeGrey, SmokeEnd, 80f, new Vector3(0, 1.2f, 0), (int)ImpactSmokeCount);
+        Burst(o, "Flash", 0.3f, 6f, 3.2f, 1.2f, FlashHot, FlashEnd, 120f, Vector3.Zero, 18);
+        Burst(o, "Sparks", 0.8f, 14f, 0.22f, 0.05f, Spark, SparkEnd, 140f, new Vector3(0, -9.81f, 0), (int)ImpactSparkCount, cubes: true);
+        Burst(o, "Smoke", 2.8f, 2f, 1.4f, 4f, SmokeGrey, SmokeEnd, 100f, new Vector3(0, 1.2f, 0), (int)ImpactSmokeCount);
         o.AddComponent<AudioSource>(a => { a.Clip = CombatSounds.Impact; a.Volume = ImpactVolume; a.PlayOnCreate = true; a.SpatialBlend = 1f; a.MaxDistance = 250f; });
     });
 
@@ -105,15 +105,15 @@ public static class CombatEffects
         var flash = muzzle.AddChild("Muzzle Flash");
         var e = flash.AddComponent<ParticleEmitter>(p =>
         {
-            p.PlayOnCreate = false; p.Looping = false; p.Duration = 0.07f; p.EmissionRate = 500f; p.Lifetime = 0.16f;
-            p.StartSpeed = 9f; p.StartSize = 0.9f; p.EndSize = 0.2f; p.StartColor = FlashHot; p.EndColor = FlashEnd; p.Spread = 30f;
-            p.MaxParticles = 64;
+            p.PlayOnCreate = false; p.Looping = false; p.Duration = 0.08f; p.EmissionRate = 700f; p.Lifetime = 0.2f;
+            p.StartSpeed = 12f; p.StartSize = 1.8f; p.EndSize = 0.5f; p.StartColor = FlashHot; p.EndColor = FlashEnd; p.Spread = 40f;
+            p.MaxParticles = 80;
         });
         var smoke = muzzle.AddChild("Muzzle Smoke");
         smoke.AddComponent<ParticleEmitter>(p =>
         {
             p.PlayOnCreate = false; p.Looping = false; p.Duration = 0.1f; p.EmissionRate = 120f; p.Lifetime = 1.4f;
-            p.StartSpeed = 2.5f; p.StartSize = 0.5f; p.EndSize = 1.8f; p.StartColor = SmokeGrey; p.EndColor = SmokeEnd; p.Spread = 50f;
+            p.StartSpeed = 3f; p.StartSize = 0.8f; p.EndSize = 2.6f; p.StartColor = SmokeGrey; p.EndColor = SmokeEnd; p.Spread = 50f;
             p.Gravity = new Vector3(0, 0.8f, 0); p.MaxParticles = 32;
         });
         flash.AddComponent<FlashEcho>(f => f.Echo = smoke.GetComponent<ParticleEmitter>());

@@ -20,10 +20,10 @@ public static partial class ProvingGroundScene
 
         UiKit.Panel(s, canvas, "Vehicle Card", UiKit.BottomLeft, new Vector2(170, -80), new Vector2(300, 120), Palette.PanelDark, 0.15f).RaycastTarget = false;
         var name = UiKit.Text(s, canvas, "Vehicle", "", UiKit.BottomLeft, new Vector2(170, -118), new Vector2(280, 36), 28f, Palette.Gold, TextAlign.Center, bold: true);
-        var speed = UiKit.Text(s, canvas, "Speed", "0", UiKit.BottomLeft, new Vector2(90, -66), new Vector2(110, 52), 44f, Palette.Text, TextAlign.Right, bold: true);
-        UiKit.Text(s, canvas, "Speed Unit", "km/h", UiKit.BottomLeft, new Vector2(175, -60), new Vector2(60, 30), 20f, Palette.TextDim, TextAlign.Left);
-        var shells = UiKit.Text(s, canvas, "Shells", "0", UiKit.BottomLeft, new Vector2(250, -66), new Vector2(80, 52), 44f, Palette.Text, TextAlign.Right, bold: true);
-        UiKit.Text(s, canvas, "Shells Unit", "shells", UiKit.BottomLeft, new Vector2(282, -40), new Vector2(80, 30), 18f, Palette.TextDim, TextAlign.Center);
+        var speed = UiKit.Text(s, canvas, "Speed", "0", UiKit.BottomLeft, new Vector2(80, -66), new Vector2(100, 52), 44f, Palette.Text, TextAlign.Right, bold: true);
+        UiKit.Text(s, canvas, "Speed Unit", "km/h", UiKit.BottomLeft, new Vector2(162, -58), new Vector2(60, 30), 20f, Palette.TextDim, TextAlign.Left);
+        var shells = UiKit.Text(s, canvas, "Shells", "0", UiKit.BottomLeft, new Vector2(222, -66), new Vector2(70, 52), 44f, Palette.Gold, TextAlign.Right, bold: true);
+        UiKit.Text(s, canvas, "Shells Unit", "shells", UiKit.BottomLeft, new Vector2(288, -58), new Vector2(60, 30), 20f, Palette.TextDim, TextAlign.Left);
 
         UiKit.Panel(s, canvas, "Help Back", UiKit.BottomCentre, new Vector2(110, -30), new Vector2(960, 40), Palette.PanelDark, 0.5f).RaycastTarget = false;
         UiKit.Text(s, canvas, "Help", Controls, UiKit.BottomCentre, new Vector2(110, -30), new Vector2(950, 36), 19f, Palette.Text);
