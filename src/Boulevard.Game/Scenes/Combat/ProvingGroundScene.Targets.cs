@@ -5,7 +5,7 @@ public static partial class ProvingGroundScene
 {
     const float MineRadius = 0.32f;
     const float MineHeight = 0.09f;
-    const float MineForce = 60000f;
+    const float MineForce = 15000f;
 
     static readonly Color MineGreen = new(0.25f, 0.3f, 0.18f);
     static readonly Color MineRed = new(0.9f, 0.1f, 0.08f);

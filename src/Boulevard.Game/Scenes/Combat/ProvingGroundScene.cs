@@ -82,7 +82,7 @@ public static partial class ProvingGroundScene
     static readonly CombatVehicleBuilder.TurretSpec LightTurret = new(new Vector3(0, 0, -0.3f), new Vector3(1.3f, 0.55f, 1.5f), 2.2f, 0.07f,
         RecoilForce: 250f, KickBack: 0.25f, FireRate: 0.35f, Magazine: 60, CameraHeight: 2.6f);
     static readonly CombatVehicleBuilder.TurretSpec HeavyTurret = new(new Vector3(0, 0, -0.2f), new Vector3(2.1f, 0.75f, 2.4f), 3.6f, 0.11f,
-        RecoilForce: 9000f, KickBack: 0.45f, FireRate: 0.9f, Magazine: 40, CameraHeight: 3.2f, Heavy: true);
+        RecoilForce: 2500f, KickBack: 0.45f, FireRate: 0.9f, Magazine: 40, CameraHeight: 3.2f, Heavy: true);
 
     public static readonly CombatVehicleBuilder.WheeledSpec Scout = new("Scout", Olive, 2200f, new Vector3(2.1f, 0.8f, 4.4f), 2.9f, 2.0f, 0.48f,
         Axles: 2, TopSpeed: 90f, MotorForce: 1500f, LightTurret);
