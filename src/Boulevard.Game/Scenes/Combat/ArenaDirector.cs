@@ -7,8 +7,8 @@ namespace Boulevard.Game;
 /// </summary>
 public sealed class ArenaDirector : Behaviour
 {
-    public float firstWave = 3f;
-    public float waveInterval = 3.2f;
+    public float firstWave = 2f;
+    public float waveInterval = 2.8f;
     public float shortestInterval = 0.9f;
     /// <summary>Each wave comes this much sooner than the one before.</summary>
     public float quickening = 0.94f;
@@ -75,6 +75,7 @@ public sealed class ArenaDirector : Behaviour
     void Caught()
     {
         Playing = false;
+        if (scoreText != null) scoreText.Text = _score.Of(Score);
         if (player.Exists())
         {
             Instantiate(CombatEffects.PlayerBurst, player!.Transform.Position, Quaternion.Identity);

@@ -22,8 +22,8 @@ public static class ArenaScene
     const float ContactRadius = 0.55f;
 
     // monsters and bolts
-    const float CrawlerRadius = 0.55f, CrawlerSpeed = 3.6f;
-    const float BruteRadius = 0.9f, BruteSpeed = 2.2f;
+    const float CrawlerRadius = 0.55f, CrawlerSpeed = 2.6f;
+    const float BruteRadius = 0.9f, BruteSpeed = 1.7f;
     const float BoltRadius = 0.4f;
     static readonly Vector3[] Gates =
     [
