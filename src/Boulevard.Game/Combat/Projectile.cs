@@ -27,13 +27,18 @@ public sealed class Projectile : Behaviour
 
     public override void OnPhysicsStep()
     {
+        if (_hit) return;
         var now = Transform.Position;
-        if (_flying && !_hit && SweptInto(_last, now, out var point)) { Hit(point); return; }
+        // what it flew through since the last step, then what it is about to fly into during this one: a touch that
+        // begins and ends inside one step leaves no contact behind, and a bounce can take the shell back out of it
+        // (ahead, only fixed surfaces count: a body in the way is left to the real contact, which pushes it)
+        if (_flying && SweptInto(_last, now, staticOnly: false, out var point)) { Hit(point); return; }
+        if (_body != null && SweptInto(now, now + _body.Velocity * Time.Delta, staticOnly: true, out point)) { Hit(point); return; }
         _flying = true;
         _last = now;
     }
 
-    bool SweptInto(Vector3 from, Vector3 to, out Vector3 point)
+    bool SweptInto(Vector3 from, Vector3 to, bool staticOnly, out Vector3 point)
     {
         point = default;
         Vector3 d = to - from;
@@ -44,7 +49,9 @@ public sealed class Projectile : Behaviour
         for (int i = 0; i < n; i++)
         {
             var h = _path[i];
-            if (h.Collider == null || (_body != null && h.Collider.AttachedRigidBody == _body)) continue;
+            if (h.Collider == null) continue;
+            var body = h.Collider.AttachedRigidBody;
+            if ((_body != null && body == _body) || (staticOnly && body != null)) continue;
             if (h.Distance < best) { best = h.Distance; point = h.Point; }
         }
         return best < float.MaxValue;

@@ -128,6 +128,27 @@ public class GunTests
     }
 
     [Fact]
+    public void AShellThatGrazesTheGroundLeavesItsImpactWhereItTouched()
+    {
+        using var game = CombatRig.Game(Frame);
+        SceneObject shell = null!;
+        game.LoadCustom("graze", s =>
+        {
+            s.Create("Ground", new Vector3(0, -0.5f, 0)).AddComponent<BoxCollider>(c => c.Size = new Vector3(200, 1, 200));
+            shell = s.Instantiate(Shell(), new Vector3(0, 0.6f, 0), Maths.Euler(4f, 0, 0));
+            shell.GetComponent<Projectile>()!.hitPrefab = Impact;
+        });
+        // fast and shallow: the kind of touch that begins and ends inside one physics step
+        shell.GetComponent<RigidBody>()!.Velocity = Vector3.Transform(Vector3.UnitZ, Maths.Euler(4f, 0, 0)) * 90f;
+        game.Seconds(1f);
+        Assert.False(shell.Exists());
+        var impact = Assert.Single(game.Scene.FindAll<ParticleEmitter>());
+        // the line from 0.6 m up at 4° down meets the ground about 8.6 m on
+        Assert.InRange(impact.Transform.Position.Z, 7f, 10.5f);
+        Assert.InRange(impact.Transform.Position.Y, -0.05f, 0.3f);
+    }
+
+    [Fact]
     public void WithoutAShellTemplateTheShotStillCountsAndWarns()
     {
         var (game, gun) = Rig();
