@@ -63,6 +63,24 @@ public abstract class AntiStuckWheel : Behaviour
         return depth;
     }
 
+    /// <summary>The fan, for the level designer: red up to what each centre ray hits, grey where it reaches nothing.</summary>
+    public override void OnDrawHelpersSelected(Gizmos gizmos)
+    {
+        if (_wheelCollider == null || wheelModel == null) return;
+        int n = raysNumber < 1 ? 1 : raysNumber;
+        float r = _wheelCollider.Radius;
+        var t = Transform;
+        var steer = Maths.AngleAxis(_wheelCollider.SteerAngle, t.Up);
+        Vector3 centre = wheelModel.Position;
+        for (int i = 0; i <= n; i++)
+        {
+            Vector3 dir = Vector3.Transform(Vector3.Transform(t.Up, Maths.AngleAxis(FanAngle(i, n, raysMaxAngle), t.Right)), steer);
+            bool hit = Physics.CastRay(centre, dir, r, out var h);
+            gizmos.Color = hit ? new Color(1f, 0.15f, 0.1f) : new Color(0.6f, 0.6f, 0.6f);
+            gizmos.DrawLine(centre, hit ? h.Point : centre + dir * r);
+        }
+    }
+
     float Probe(Vector3 origin, Vector3 dir, float r, Transform? owner, float depth)
     {
         if (!Physics.CastRay(origin, dir, r, out var hit) || hit.Collider == null) return depth;

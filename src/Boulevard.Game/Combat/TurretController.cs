@@ -43,6 +43,14 @@ public sealed class TurretController : Behaviour
         RotateBarrel();
     }
 
+    /// <summary>The aim line from the camera to the aim point, while this turret aims.</summary>
+    public override void OnDrawHelpers(Gizmos gizmos)
+    {
+        if (!turretActive || cam == null || !cam.Exists()) return;
+        gizmos.Color = new Color(0.2f, 1f, 0.3f);
+        gizmos.DrawLine(cam.Transform.Position, lookPos);
+    }
+
     void LookPos()
     {
         var t = cam!.Transform;
