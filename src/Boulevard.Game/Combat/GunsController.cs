@@ -50,7 +50,8 @@ public sealed class GunsController : Behaviour
 
     public override void OnFrame()
     {
-        if (!gunsActive) return;
+        // a paused game fires nothing: the button is then pressing the pause panel's buttons
+        if (!gunsActive || Time.Scale == 0f) return;
         if (Input.GetMouseButton(FireButton)) Shoot();
         if (fireTimer < fireRate) fireTimer += Time.Delta;
     }

@@ -74,6 +74,16 @@ public class GunTests
         Assert.Equal(100, gun.currentBullets);
         Assert.Equal(0.05f, gun.fireTimer);
         Assert.Empty(game.Scene.FindAll<Projectile>());
+
+        // nor does a driven one while the game is paused
+        gun.gunsActive = true;
+        gun.fireTimer = gun.fireRate;
+        game.Host.Time.Scale = 0f;
+        game.Frames(5);
+        Assert.Equal(0, gun.ShotsFired);
+        game.Host.Time.Scale = 1f;
+        game.Frame();
+        Assert.Equal(1, gun.ShotsFired);
     }
 
     [Fact]
