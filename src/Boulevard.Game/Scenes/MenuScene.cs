@@ -96,7 +96,7 @@ public static class MenuScene
         };
         if (scene.Game.Scenes.Contains("KitShowcase"))
             entries.Add(("KitShowcase", "Kit showcase", "doors, lifts and triggers", new Color(0.55f, 0.4f, 0.12f), menu.kitShowcase));
-        var panel = UiKit.Dialog(scene, canvas, "Extras Panel", "Extras", new Vector2(820, 160 + entries.Count * 78 + 20), Palette.ButtonBlue, menu.OnClickExtrasPanelClose, out var body);
+        var panel = UiKit.Dialog(scene, canvas, "Extras Panel", "Extras", new Vector2(820, 150 + entries.Count * 78), Palette.ButtonBlue, menu.OnClickExtrasPanelClose, out var body);
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
