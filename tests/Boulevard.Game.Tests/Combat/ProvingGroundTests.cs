@@ -60,3 +60,22 @@ public class CrateWallTests
         Assert.True(game.Scene.FindAll<Projectile>().Count == 0, "the shell is spent");
     }
 }
+
+public class RecoveryTests
+{
+    [Fact]
+    public void RPutsTheDrivenVehicleBackOnItsWheelsFacingTheSameWay()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Setup = GameSetup.Register, FrameTime = 1 / 60f });
+        game.Load(ProvingGroundScene.Name);
+        game.Seconds(1f);
+        var driven = game.Scene.FindFirst<VehiclesManager>()!.Driven!;
+        driven.Transform.Rotation = Maths.Euler(0, 30, 175);
+        game.Seconds(1.5f);
+        Assert.True(driven.Transform.Up.Y < 0f, "it lies on its roof");
+        game.Input.Press(Key.R);
+        game.Frame();
+        game.Seconds(2f);
+        Assert.True(driven.Transform.Up.Y > 0.95f);
+    }
+}
