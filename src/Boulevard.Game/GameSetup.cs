@@ -16,5 +16,7 @@ public static class GameSetup
         host.Scenes.Register(CarsShop4Scene.Name, CarsShop4Scene.Build);
         host.Scenes.Register(PhysicsPlaygroundScene.Name, PhysicsPlaygroundScene.Build);
         host.Scenes.Register(KitShowcaseScene.Name, KitShowcaseScene.Build);
+        host.Scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);
+        host.Scenes.Register(ArenaScene.Name, ArenaScene.Build);
     }
 }

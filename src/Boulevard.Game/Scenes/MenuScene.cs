@@ -13,6 +13,7 @@ public static class MenuScene
     public static readonly Vector2 LinkButtonSize = new(150, 44);
     public const float ClickVolume = 0.8f;
     public const float MusicVolume = 0.45f;
+    static readonly Color ExtrasColour = new(0.5f, 0.28f, 0.72f);
 
     public static void Build(Scene scene)
     {
@@ -47,6 +48,8 @@ public static class MenuScene
         y += MainButtonGap + 7;
         UiKit.Button(scene, canvas, "Cars", "Cars", UiKit.TopLeft, new Vector2(MainColumnX, y), MainButtonSize, Palette.ButtonBlue, menu.OnClickCarsPanelOpen, 30);
         y += MainButtonGap;
+        UiKit.Button(scene, canvas, "Extras", "Extras", UiKit.TopLeft, new Vector2(MainColumnX, y), MainButtonSize, ExtrasColour, menu.OnClickExtrasPanelOpen, 30);
+        y += MainButtonGap;
         UiKit.Button(scene, canvas, "Settings", "Settings", UiKit.TopLeft, new Vector2(MainColumnX, y), MainButtonSize, Palette.ButtonGrey, menu.OnClickSetting, 30);
         y += MainButtonGap;
         UiKit.Button(scene, canvas, "Exit", "Exit", UiKit.TopLeft, new Vector2(MainColumnX, y), MainButtonSize, Palette.ButtonGrey, menu.OnClickExit, 30);
@@ -60,6 +63,7 @@ public static class MenuScene
         UiKit.Text(scene, canvas, "Featured", "Featured | " + featured.DisplayName, UiKit.BottomRight, new Vector2(-270, -100), new Vector2(460, 30), 20, Palette.Gold, TextAlign.Right, bold: true);
 
         menu.carsPanel = CarsPanel(scene, canvas, menu);
+        menu.extrasPanel = ExtrasPanel(scene, canvas, menu);
         menu.setting = SettingsPanel(scene, canvas, menu);
         menu.pokupkaPanel = CoinsPanel(scene, canvas, menu);
         menu.LoadingScreen = UiKit.LoadingScreen(scene, canvas, Palette.Accent);
@@ -77,6 +81,28 @@ public static class MenuScene
                 spec.Theme.Scaled(0.7f).WithAlpha(1f), open[i], 28);
             b.Label!.OffsetMax = new Vector2(-260, 0);
             UiKit.Text(scene, b.Object, "Tagline", spec.Tagline, UiKit.MidRight, new Vector2(-186, 0), new Vector2(320, 40), 17, Palette.Text.WithAlpha(0.85f), TextAlign.Right);
+        }
+        return panel;
+    }
+
+    /// <summary>The extra scenes: the combat range, the monster arena, the physics playground, and the kit showcase when there is one.</summary>
+    static SceneObject ExtrasPanel(Scene scene, SceneObject canvas, MenuControl menu)
+    {
+        var entries = new List<(string Name, string Label, string Tagline, Color Colour, Action Open)>
+        {
+            ("ProvingGround", "Proving ground", "tanks, guns and mines", new Color(0.36f, 0.42f, 0.2f), menu.provingGround),
+            ("Arena", "Monster arena", "roll, shoot, survive", new Color(0.55f, 0.18f, 0.42f), menu.arena),
+            ("PhysicsPlayground", "Physics playground", "ramps, cones and a test car", new Color(0.2f, 0.4f, 0.62f), menu.physicsPlayground),
+        };
+        if (scene.Game.Scenes.Contains("KitShowcase"))
+            entries.Add(("KitShowcase", "Kit showcase", "doors, lifts and triggers", new Color(0.55f, 0.4f, 0.12f), menu.kitShowcase));
+        var panel = UiKit.Dialog(scene, canvas, "Extras Panel", "Extras", new Vector2(820, 150 + entries.Count * 78), Palette.ButtonBlue, menu.OnClickExtrasPanelClose, out var body);
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            var b = UiKit.Button(scene, body, e.Name, e.Label, UiKit.TopCentre, new Vector2(0, 120 + i * 78), new Vector2(700, 66), e.Colour, e.Open, 28);
+            b.Label!.OffsetMax = new Vector2(-260, 0);
+            UiKit.Text(scene, b.Object, "Tagline", e.Tagline, UiKit.MidRight, new Vector2(-186, 0), new Vector2(320, 40), 17, Palette.Text.WithAlpha(0.85f), TextAlign.Right);
         }
         return panel;
     }

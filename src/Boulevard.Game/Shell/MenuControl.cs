@@ -13,6 +13,7 @@ public sealed class MenuControl : Behaviour
     public SceneObject? setting;
     public SceneObject? pokupkaPanel;
     public SceneObject? carsPanel;
+    public SceneObject? extrasPanel;
     public AudioSource? click;
     public SceneObject? LoadingScreen;
 
@@ -40,6 +41,10 @@ public sealed class MenuControl : Behaviour
     public void shop3() => Leave("CarsShop3");
     public void shop4() => Leave("CarsShop4");
     public void play() => Leave("OpenWorld");
+    public void provingGround() => Leave("ProvingGround");
+    public void arena() => Leave("Arena");
+    public void physicsPlayground() => Leave("PhysicsPlayground");
+    public void kitShowcase() => Leave("KitShowcase");
 
     void Leave(string sceneName)
     {
@@ -55,6 +60,8 @@ public sealed class MenuControl : Behaviour
     public void OnClickPokupkaPanelClose() { pokupkaPanel?.SetActive(false); click?.Play(); }
     public void OnClickCarsPanelOpen() { carsPanel?.SetActive(true); click?.Play(); }
     public void OnClickCarsPanelClose() { carsPanel?.SetActive(false); click?.Play(); }
+    public void OnClickExtrasPanelOpen() { extrasPanel?.SetActive(true); click?.Play(); }
+    public void OnClickExtrasPanelClose() { extrasPanel?.SetActive(false); click?.Play(); }
 
     public void PrivacyPolicy() => Open(privacyPolicyUrl);
     public void Youtube() => Open(videoChannelUrl);
