@@ -2,13 +2,12 @@ namespace Boulevard.Game.Tests.Combat;
 
 public class ExtrasPanelTests
 {
-    static HeadlessGame Start(bool showcase = false) => HeadlessGame.Start(new HeadlessOptions
+    static HeadlessGame Start() => HeadlessGame.Start(new HeadlessOptions { Setup = GameSetup.Register });
+
+    /// <summary>A game whose only scene is the menu, so no showcase is registered.</summary>
+    static HeadlessGame MenuOnly() => HeadlessGame.Start(new HeadlessOptions
     {
-        Setup = host =>
-        {
-            GameSetup.Register(host);
-            if (showcase) host.Scenes.Register("KitShowcase", s => s.Create("Showcase"));
-        },
+        Setup = host => host.Scenes.Register(MenuScene.Name, MenuScene.Build),
     });
 
     static UIButton Button(HeadlessGame game, string name) => game.Scene.FindIncludingInactive(name)!.GetComponent<UIButton>()!;
@@ -57,7 +56,7 @@ public class ExtrasPanelTests
     [InlineData(true)]
     public void TheKitShowcaseIsOfferedOnlyWhenItExists(bool registered)
     {
-        using var game = Start(registered);
+        using var game = registered ? Start() : MenuOnly();
         game.Load("Menu");
         Assert.Equal(registered, game.Scene.FindIncludingInactive("KitShowcase") != null);
         if (!registered) return;
