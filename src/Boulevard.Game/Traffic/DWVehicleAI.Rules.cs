@@ -103,6 +103,12 @@ public sealed partial class DWVehicleAI
             TriggerObject = null;
             returntriggerstay = false;
         }
+        if (TriggerObject != null && YieldsNotTo(TriggerObject))
+        {
+            // two cars that each wait for the other would wait for ever: one of them goes
+            TriggerObject = null;
+            returntriggerstay = true;
+        }
         if (TriggerObject != null)
         {
             if (IsCarOrPlayer(TriggerObject))
@@ -199,6 +205,30 @@ public sealed partial class DWVehicleAI
     {
         var root = t.Root.Object;
         return root.Name == TrafficNames.PoolParent || root.CompareTag(TrafficNames.PlayerTag);
+    }
+
+    /// <summary>
+    /// Whether the obstacle is a traffic car that is itself waiting for this one, and this car is the one to go
+    /// on: the one whose obstacle lies farther off its heading, so it can pass beside it (ties: the older car).
+    /// </summary>
+    bool YieldsNotTo(Transform obstacle)
+    {
+        var other = CarOf(obstacle);
+        if (other == null || other == this || other.TriggerObject == null || CarOf(other.TriggerObject) != this) return false;
+        float mine = Maths.Angle(Transform.Forward, other.Transform.Position - Transform.Position);
+        float theirs = Maths.Angle(other.Transform.Forward, Transform.Position - other.Transform.Position);
+        return mine != theirs ? mine > theirs : _serial < other._serial;
+    }
+
+    /// <summary>The driver of the traffic car a transform belongs to, if any.</summary>
+    static DWVehicleAI? CarOf(Transform t)
+    {
+        for (var p = t; p != null; p = p.Parent)
+        {
+            var ai = p.Object.GetComponent<DWVehicleAI>();
+            if (ai != null) return ai;
+        }
+        return null;
     }
 
     static DWNodeManager? NodeOf(Transform t) => t.Object.GetComponent<DWNodeManager>();

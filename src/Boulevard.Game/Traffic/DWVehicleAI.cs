@@ -72,6 +72,9 @@ public sealed partial class DWVehicleAI : Behaviour
     /// <summary>The restore accumulator, for the overlay and tests.</summary>
     public float RestoreAccumulator => returnspeedrout;
 
+    static int _serials;
+    readonly int _serial = System.Threading.Interlocked.Increment(ref _serials);
+
     public override void OnCreated() => backuptopspeed = topspeed;
 
     public override void OnFirstFrame()

@@ -10,6 +10,8 @@ public static class TrafficCarTemplate
     /// <summary>City traffic cruises at this cap (the kit's speed unit, about km/h).</summary>
     public const float TopSpeed = 45f;
     public const float ArriveRadius = 4f;
+    /// <summary>Steer angle for a node straight to the side: enough to follow a junction's curve from a few metres.</summary>
+    public const float MaxSteer = 55f;
     /// <summary>Pull-away acceleration the motor gives on level road, m/s².</summary>
     public const float Acceleration = 2.2f;
     public const float SensorRadius = 1.5f;
@@ -66,6 +68,7 @@ public static class TrafficCarTemplate
             ai.EngineTorque = handling.Mass * Acceleration * look.WheelRadius / 4f;
             ai.topspeed = TopSpeed;
             ai.DistanceApart = ArriveRadius;
+            ai.maxsteerangle = MaxSteer;
         });
     }
 

@@ -11,11 +11,12 @@ public class DebugScratchTests(ITestOutputHelper output)
         var soak = TrafficSoak.Start(game, 30);
         var cars = game.Scene.FindFirst<DWSpawnManager>()!.SpawnedVeh;
         var player = game.Scene.FindWithTag("Player")!;
-        for (int s = 0; s < 12; s++)
+        for (int s = 0; s < 24; s++)
         {
             soak.Run(5f);
-            output.WriteLine($"t={game.Time.SinceStart:0} player {player.Transform.Position} err {game.Log.Records.Count(r => r.Level == LogLevel.Error)}");
-            foreach (var c in cars.Take(8))
+            output.WriteLine($"t={game.Time.SinceStart:0} player {player.Transform.Position} v {player.GetComponent<DriveController>()!.SpeedKmh:0} err {game.Log.Records.Count(r => r.Level == LogLevel.Error)}");
+            { var t = player.Transform; if (game.Host.Physics.CastRay(t.Position + t.Forward * 2.6f + Vector3.UnitY * 0.7f, t.Forward, 7f, out var hit)) { var hc = hit.Collider!; var car = hc.Transform.Parent?.Object; var hai = car?.GetComponent<DWVehicleAI>(); output.WriteLine($"   ray hits {hc.Object.Name} of {car?.Name} at {hit.Distance:0.0} car stop {hai?.Stop} trig {hai?.TriggerObject?.Object.Name}/{hai?.TriggerObject?.Parent?.Object.Name} brk {hai?.TriggerObjectBraking} top {hai?.topspeed} tgt {hai?.TargetNode?.Parent?.Object.Name}/{hai?.TargetNode?.Object.Name}"); } }
+            foreach (var c in cars.Take(0))
             {
                 var ai = c.GetComponent<DWVehicleAI>()!;
                 if (ai.TriggerObject != null) { var o = ai.TriggerObject.Parent!.Object; var oa = o.GetComponent<DWVehicleAI>(); output.WriteLine($"    sees {o.Name} at {o.Transform.Position:0.0} stop {oa?.Stop} trig {oa?.TriggerObject?.Parent?.Object.Name} act {o.ActiveSelf}"); }

@@ -12,7 +12,7 @@ public sealed class LightCycleController : Behaviour
     public float GreenTime = 12f;
     public float YellowTime = 3f;
     public float AllRedTime = 1.5f;
-    public float MaxClearWait = 20f;
+    public float MaxClearWait = 12f;
     /// <summary>Seconds into the first phase at start, so neighbouring junctions do not switch in step.</summary>
     public float StartOffset;
 

@@ -43,7 +43,8 @@ public sealed class TrafficLightController : Behaviour
     void ClearLastVehicle()
     {
         if (LastVeh == null) return;
-        bool gone = !LastVeh.Exists() || !LastVeh.Object.ActiveInHierarchy;
+        // a car back in this light's volume waits before the stop line: it is not clearing the junction
+        bool gone = !LastVeh.Exists() || !LastVeh.Object.ActiveInHierarchy || LastVeh.Object.GetComponent<DWVehicleAI>()?.trafficlightctrl == this;
         float d = DistApartLastVeh;
         if (gone || DWVehicleAI.CalculateDistance(Transform.Position, LastVeh.Position) > d * d)
         {

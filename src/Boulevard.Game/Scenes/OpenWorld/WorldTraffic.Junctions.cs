@@ -39,8 +39,8 @@ public static partial class WorldTraffic
             var node = arriving.Last;
             if (straight != null) node.NextNode = straight.First.Transform;
             turns ??= scene.Create($"Junction {j} Turns", parent).AddComponent<DWNodeSystem>();
-            if (leftTurn != null) node.ConnectedNode.Add(Turn(scene, turns, node, leftTurn.First, 2));
-            if (rightTurn != null) node.ConnectedNode.Add(Turn(scene, turns, node, rightTurn.First, 1));
+            if (leftTurn != null) node.ConnectedNode.Add(Turn(scene, turns, node, leftTurn));
+            if (rightTurn != null) node.ConnectedNode.Add(Turn(scene, turns, node, rightTurn));
         }
         if (turns == null) return;
         turns.nodelist = new List<Transform>();
@@ -48,30 +48,39 @@ public static partial class WorldTraffic
         turns.max = turns.nodelist.Count + 1;
     }
 
+    /// <summary>Tightest curve a turn is laid on: what a traffic car's steering can follow at walking pace.</summary>
+    const float MinTurnRadius = 6.5f;
+    const int TurnNodes = 3;
+
     /// <summary>
-    /// A curve of nodes from one lane's end to another's start, on the quadratic curve whose middle control point
-    /// is where the two lanes' lines cross; returns its first node.
+    /// A quarter circle of nodes from one lane into another, tangent to both lanes' lines, no tighter than
+    /// <see cref="MinTurnRadius"/>: a right turn that tight starts a little before the lane's end and finishes a
+    /// little into the next lane. The last node leads on to the first node of the new lane past the curve.
+    /// Returns the curve's first node.
     /// </summary>
-    static Transform Turn(Scene scene, DWNodeSystem system, DWNodeManager from, DWNodeManager to, int inner)
+    static Transform Turn(Scene scene, DWNodeSystem system, DWNodeManager from, LaneChain into)
     {
-        Vector3 s = from.Transform.Position, e = to.Transform.Position;
+        Vector3 s = from.Transform.Position, e = into.First.Transform.Position;
         Vector3 d = Vector3.Normalize(from.Transform.Forward with { Y = 0f });
+        Vector3 d2 = into.Lane.Direction;
         Vector3 c = s + d * Vector3.Dot(e - s, d);
+        float radius = MathF.Max(MinTurnRadius, MathF.Min(Vector3.Distance(c, s), Vector3.Distance(c, e)));
+        // the circle's centre: back along the lane and over into the new one by a radius each
+        Vector3 o = c - d * radius + d2 * radius;
         DWNodeManager? first = null, previous = null;
         int count = system.Transform.ChildCount;
-        for (int k = 1; k <= inner; k++)
+        for (int k = 1; k <= TurnNodes; k++)
         {
-            float t = k / (inner + 1f);
-            var at = (1 - t) * (1 - t) * s + 2 * (1 - t) * t * c + t * t * e;
+            float a = k * MathF.PI * 0.5f / TurnNodes;
+            var at = o - d2 * (radius * MathF.Cos(a)) + d * (radius * MathF.Sin(a));
             var node = Node(scene, system.Object, at, count++);
+            node.Transform.Rotation = Maths.LookRotation(d * MathF.Cos(a) + d2 * MathF.Sin(a));
             if (previous != null) previous.NextNode = node.Transform;
             first ??= node;
             previous = node;
         }
-        previous!.NextNode = to.Transform;
-        first!.Transform.Rotation = Maths.LookRotation(previous.Transform.Position - s + (e - s) * 0.01f);
-        previous.Transform.Rotation = Maths.LookRotation(e - previous.Transform.Position);
-        return first.Transform;
+        previous!.NextNode = FirstNodeAhead(into, previous.Transform.Position);
+        return first!.Transform;
     }
 
     static Vector3 EndAt(CityMap map, CityLane lane, bool arriving)

@@ -140,6 +140,8 @@ public static partial class WorldTraffic
         var d = chain.Lane.Direction;
         foreach (var n in chain.Nodes)
             if (Vector3.Dot(n.Transform.Position - at, d) > GatewayLead) return n.Transform;
+        // past the lane's last node: on to wherever it leads
+        if (chain.Last.NextNode != null) return chain.Last.NextNode;
         return chain.Last.Transform;
     }
 }
