@@ -105,7 +105,7 @@ public sealed partial class DWVehicleAI
         }
         if (TriggerObject != null && YieldsNotTo(TriggerObject))
         {
-            // two cars that each wait for the other would wait for ever: one of them goes
+            // cars that each wait for the next round a ring would wait for ever: one of them goes
             TriggerObject = null;
             returntriggerstay = true;
         }
@@ -207,17 +207,36 @@ public sealed partial class DWVehicleAI
         return root.Name == TrafficNames.PoolParent || root.CompareTag(TrafficNames.PlayerTag);
     }
 
+    /// <summary>Longest ring of cars waiting on each other that is looked for.</summary>
+    const int LongestWaitRing = 6;
+
     /// <summary>
-    /// Whether the obstacle is a traffic car that is itself waiting for this one, and this car is the one to go
-    /// on: the one whose obstacle lies farther off its heading, so it can pass beside it (ties: the older car).
+    /// Whether the obstacle is a traffic car that waits, through a ring of cars each waiting for the next, for
+    /// this one; and if so whether this car is the one of the ring to go on: the one whose obstacle lies farthest
+    /// off its heading, so that it can pass beside it (ties: the older car). Without this such a ring stands for ever.
     /// </summary>
     bool YieldsNotTo(Transform obstacle)
     {
-        var other = CarOf(obstacle);
-        if (other == null || other == this || other.TriggerObject == null || CarOf(other.TriggerObject) != this) return false;
-        float mine = Maths.Angle(Transform.Forward, other.Transform.Position - Transform.Position);
-        float theirs = Maths.Angle(other.Transform.Forward, Transform.Position - other.Transform.Position);
-        return mine != theirs ? mine > theirs : _serial < other._serial;
+        var car = this;
+        var goer = this;
+        float widest = OffHeading(this);
+        for (int hop = 0; hop < LongestWaitRing; hop++)
+        {
+            var next = car.TriggerObject != null ? CarOf(car.TriggerObject) : null;
+            if (next == null || next == car) return false;
+            if (next == this) return goer == this;
+            float off = OffHeading(next);
+            if (off > widest || (off == widest && next._serial < goer._serial)) { widest = off; goer = next; }
+            car = next;
+        }
+        return false;
+    }
+
+    /// <summary>How far off a car's heading its obstacle lies, in degrees.</summary>
+    static float OffHeading(DWVehicleAI car)
+    {
+        if (car.TriggerObject == null) return 0f;
+        return Maths.Angle(car.Transform.Forward, car.TriggerObject.Position - car.Transform.Position);
     }
 
     /// <summary>The driver of the traffic car a transform belongs to, if any.</summary>

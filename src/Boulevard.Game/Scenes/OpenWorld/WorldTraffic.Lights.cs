@@ -1,14 +1,15 @@
 namespace Boulevard.Game;
 
 // The working traffic lights: one light per approach of each main junction, its volume across the arriving
-// lanes just past the stop line, its lamps on the signal head the city's pole carries; the approaches along X
-// and along Z make two groups that a cycle runs in turn.
+// lanes just past the stop line, its lamps on the signal head the city's pole carries; each approach is a group
+// of its own and the junction's cycle runs them in turn.
 public static partial class WorldTraffic
 {
     /// <summary>The light's volume starts this far into the junction past the lanes' end, and is this deep.</summary>
     const float LightVolumeAhead = 1f, LightVolumeDepth = 2.5f, LightVolumeHeight = 3f;
     const float LampSize = 0.25f, LampLift = 0.012f;
     const float CycleStagger = 5.3f;
+    const float ApproachGreen = 8f, ApproachYellow = 2.5f;
     static readonly Color LampRed = new(1f, 0.1f, 0.06f), LampYellow = new(1f, 0.72f, 0.1f), LampGreen = new(0.15f, 1f, 0.5f);
 
     static void Lights(Scene scene, SceneObject root, CityMap map, Network net)
@@ -24,8 +25,7 @@ public static partial class WorldTraffic
             if (!junction.HasTrafficLight) continue;
             var jo = scene.Create($"Junction {j} Lights", parent);
             jo.Transform.Position = junction.Centre;
-            var alongX = jo.AddChild("Group X").AddComponent<TrafficManager>();
-            var alongZ = jo.AddChild("Group Z").AddComponent<TrafficManager>();
+            var groups = new List<TrafficManager>();
             foreach (int r in junction.Roads)
             {
                 var road = map.Roads[r];
@@ -34,12 +34,16 @@ public static partial class WorldTraffic
                     if (chain.Lane.Road == r && chain.Lane.Index == 0 && Arrives(map, chain.Lane, junction.Centre)) lane = chain;
                 if (lane == null) continue;
                 var light = Light(scene, jo, junction, lane.Lane, road.LanesEachWay, lamp, red, yellow, green);
-                var d = lane.Lane.Direction;
-                (MathF.Abs(d.X) > MathF.Abs(d.Z) ? alongX : alongZ).trafficlights.Add(light);
+                // each approach runs on its own, so no turn ever crosses traffic that has green too
+                var group = jo.AddChild("Approach from road " + r).AddComponent<TrafficManager>();
+                group.trafficlights.Add(light);
+                groups.Add(group);
                 net.Lights.Add(light);
             }
             var cycle = jo.AddComponent<LightCycleController>();
-            cycle.groups = [alongX, alongZ];
+            cycle.GreenTime = ApproachGreen;
+            cycle.YellowTime = ApproachYellow;
+            cycle.groups = groups;
             cycle.StartOffset = (j * CycleStagger) % (cycle.GreenTime + cycle.YellowTime);
             net.Cycles.Add(cycle);
         }
