@@ -70,6 +70,7 @@ public static class TrafficCarTemplate
             ai.DistanceApart = ArriveRadius;
             ai.maxsteerangle = MaxSteer;
         });
+        root.AddComponent<TrafficUnstick>();
     }
 
     static (WheelCollider[] Wheels, Transform[] Meshes) Wheels(SceneObject root, TrafficCarLook look, CarHandling h, Material material)

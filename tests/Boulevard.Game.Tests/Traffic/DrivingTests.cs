@@ -116,4 +116,26 @@ public class DrivingTests
         game.Seconds(6f);
         Assert.Null(light.LastVeh);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void AWedgedCarGoesBackToThePoolOnlyWhereThePlayerCannotSeeIt(bool watched, bool stays)
+    {
+        using var game = TrafficFixture.Game();
+        var r = Build(game, (s, road) =>
+        {
+            var wall = s.Create("Post");
+            wall.Layer = TrafficLayers.City;
+            wall.Transform.Position = new Vector3(0f, 1f, 12f);
+            wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(6f, 2f, 1f));
+            var player = s.Create("PlayerCar");
+            player.Tag = "Player";
+            player.Transform.Position = watched ? new Vector3(0f, 1f, -60f) : new Vector3(0f, 1f, -300f);
+        });
+        game.Seconds(6f);
+        Assert.True(r.Car.Object.ActiveSelf);
+        game.Seconds(10f);
+        Assert.Equal(stays, r.Car.Object.ActiveSelf);
+    }
 }
