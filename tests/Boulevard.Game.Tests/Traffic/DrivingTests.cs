@@ -135,7 +135,11 @@ public class DrivingTests
         });
         game.Seconds(6f);
         Assert.True(r.Car.Object.ActiveSelf);
-        game.Seconds(10f);
+        // it backs off and tries again first
+        bool backed = false;
+        for (int i = 0; i < 50 * 6; i++) { game.Frame(); backed |= r.Car.GetComponent<TrafficUnstick>()!.Reversing && r.Car.currentspeed > 1f; }
+        Assert.True(backed, "it never backed off");
+        game.Seconds(20f);
         Assert.Equal(stays, r.Car.Object.ActiveSelf);
     }
 }
