@@ -7,7 +7,7 @@ public class CityTrafficTests
     public void EveryLaneLeadsOnAndEveryLitJunctionHasALightPerApproach()
     {
         using var game = TrafficFixture.Game();
-        WorldTraffic.Network net = null!;
+        TrafficNetwork net = null!;
         CityMap map = null!;
         game.LoadCustom("city", s =>
         {

@@ -7,7 +7,7 @@ public static partial class WorldTraffic
 {
     const float EndMatch = 0.5f;
 
-    static void Branches(Scene scene, SceneObject parent, CityMap map, Network net, int j)
+    static void Branches(Scene scene, SceneObject parent, CityMap map, TrafficNetwork net, int j)
     {
         var centre = map.Junctions[j].Centre;
         DWNodeSystem? turns = null;

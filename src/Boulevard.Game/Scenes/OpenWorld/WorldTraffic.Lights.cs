@@ -12,7 +12,7 @@ public static partial class WorldTraffic
     const float ApproachGreen = 8f, ApproachYellow = 2.5f;
     static readonly Color LampRed = new(1f, 0.1f, 0.06f), LampYellow = new(1f, 0.72f, 0.1f), LampGreen = new(0.15f, 1f, 0.5f);
 
-    static void Lights(Scene scene, SceneObject root, CityMap map, Network net)
+    static void Lights(Scene scene, SceneObject root, CityMap map, TrafficNetwork net)
     {
         var parent = scene.Create("Traffic Lights", root);
         var lamp = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(LampSize, LampSize, 0.03f)).Build("signal lamp");

@@ -23,26 +23,9 @@ public static partial class WorldTraffic
         "offroad_suv_cairn", "classic_sedan_belmont", "service_truck_parcel", "service_bus_shuttle", "service_ambulance_medic",
     ];
 
-    /// <summary>What was built, for tests and tools.</summary>
-    public sealed class Network
+    public static TrafficNetwork Build(Scene scene, CityMap map, int pool = DefaultPool)
     {
-        public readonly List<LaneChain> Lanes = new();
-        public readonly List<DWGateWaySpawnSetup> Gateways = new();
-        public readonly List<TrafficLightController> Lights = new();
-        public readonly List<LightCycleController> Cycles = new();
-        public DWSpawnManager Spawner = null!;
-    }
-
-    /// <summary>The nodes of one lane, first to last; the last is where the lane meets its junction.</summary>
-    public sealed record LaneChain(CityLane Lane, List<DWNodeManager> Nodes)
-    {
-        public DWNodeManager First => Nodes[0];
-        public DWNodeManager Last => Nodes[^1];
-    }
-
-    public static Network Build(Scene scene, CityMap map, int pool = DefaultPool)
-    {
-        var net = new Network();
+        var net = new TrafficNetwork();
         TrafficLayers.Apply(scene.Game.Physics);
         foreach (var o in scene.Objects)
             if (o.Name == CityCollidersName) TrafficLayers.SetLayerDeep(o, TrafficLayers.City);
@@ -118,7 +101,7 @@ public static partial class WorldTraffic
         }
     }
 
-    static void Gateways(Scene scene, SceneObject root, CityMap map, Network net)
+    static void Gateways(Scene scene, SceneObject root, CityMap map, TrafficNetwork net)
     {
         var parent = scene.Create("Gateways", root);
         for (int g = 0; g < map.Gateways.Count; g++)
