@@ -15,6 +15,8 @@ public static partial class WorldTraffic
     const float GatewayHeight = 0.05f;
     static readonly Vector3 GatewaySize = new(3f, 2f, 5f);
     const string CityCollidersName = "City Colliders";
+    /// <summary>A gateway the player looks at releases a car only this far off, deep enough in the fog not to be seen popping in.</summary>
+    public const float SpawnLineOfSight = 300f;
 
     /// <summary>The looks of the traffic: saloons, a hatch, a wagon, a taxi, a minivan, an SUV, a van, a truck and a bus.</summary>
     static readonly string[] TrafficCars =
@@ -45,6 +47,7 @@ public static partial class WorldTraffic
         {
             s.MaxAllowedVehicles = pool;
             s.vehicles = Templates();
+            s.LineOfSight = SpawnLineOfSight;
         });
         spawn.GetComponent<DWRegulateSpawnedAI>()!.spawnmanager = net.Spawner;
         return net;
