@@ -18,5 +18,6 @@ public static class GameSetup
         host.Scenes.Register(KitShowcaseScene.Name, KitShowcaseScene.Build);
         host.Scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);
         host.Scenes.Register(ArenaScene.Name, ArenaScene.Build);
+        ArrowMarker.Register(host.Resources);
     }
 }

@@ -227,6 +227,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         var batches = _statics.Batches;
         _opaque.Clear();
         _transparent.Clear();
+        float fogCullSq = lighting.FogEnd > lighting.FogStart && lighting.FogEnd < far ? lighting.FogEnd * lighting.FogEnd : 0f;
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
@@ -238,6 +239,8 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             if (OffDynamic || all[i] is not MeshRenderer r || !r.IsVisible || _statics.IsMerged(r)) continue;
             var bounds = r.Bounds;
             if (!Visible(bounds)) continue;
+            // a moving object wholly beyond the fog's end would be drawn in the fog's colour only
+            if (fogCullSq > 0f && Vector3.DistanceSquared(camPos, Vector3.Clamp(camPos, bounds.Min, bounds.Max)) > fogCullSq) continue;
             if (r.Material!.Transparent)
             {
                 _transparent.Add((Vector3.DistanceSquared(bounds.Center, camPos), r));

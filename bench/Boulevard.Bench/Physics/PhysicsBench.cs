@@ -133,6 +133,10 @@ public sealed class PhysicsBench : IBenchCase
         readonly JBody[] _bodies;
         readonly RigidBodyShape[] _sensors;
         readonly HashSet<RigidBodyShape> _sensorSet;
+        readonly Dictionary<RigidBodyShape, int> _sensorIndex = new();
+        readonly Dictionary<JBody, RigidBodyShape> _sensorOf = new();
+        static readonly JVector SensorOffset = new(0, 0.3f, 3f);
+        const float SensorRadius = 2f;
         readonly DynamicTree.RayCastFilterPre _pre;
         readonly List<IDynamicTreeProxy> _found = new();
         JBody? _exclude;
@@ -160,7 +164,9 @@ public sealed class PhysicsBench : IBenchCase
                 b.Position = new JVector(p.X, p.Y, p.Z);
                 b.Damping = (0f, 0f);
                 b.AddShape(new TransformedShape(new BoxShape(1.8f, 0.6f, 4.2f), new JVector(0, 0.3f, 0)), MassInertiaUpdateMode.Preserve);
-                _sensors[i] = new TransformedShape(new SphereShape(2f), new JVector(0, 0.3f, 3f));
+                _sensors[i] = new TransformedShape(new SphereShape(SensorRadius), SensorOffset);
+                _sensorIndex[_sensors[i]] = i;
+                _sensorOf[b] = _sensors[i];
                 b.AddShape(_sensors[i], MassInertiaUpdateMode.Preserve);
                 b.SetMassInertia(1500f);
                 _bodies[i] = b;
@@ -207,10 +213,34 @@ public sealed class PhysicsBench : IBenchCase
                 for (int k = 0; k < _found.Count; k++)
                 {
                     if (_found[k] is not RigidBodyShape o || o == _sensors[i] || o.RigidBody == b) continue;
-                    if (NarrowPhase.Overlap(_sensors[i], o, b.Orientation, o.RigidBody.Orientation, b.Position, o.RigidBody.Position)) _overlaps++;
+                    // as ours does: a pair of sensors is tested once, by the first of the two
+                    if (_sensorIndex.TryGetValue(o, out int other) && other < i) continue;
+                    if (BallOverlaps(b, o)) _overlaps++;
                 }
             }
             _world.Step(Dt, false);
+        }
+
+        /// <summary>The sensing ball against a box or another ball, tested directly as our trigger pass does.</summary>
+        bool BallOverlaps(JBody car, RigidBodyShape other)
+        {
+            var centre = car.Position + JVector.Transform(SensorOffset, car.Orientation);
+            var ob = other.RigidBody;
+            var (shape, offset) = other is TransformedShape t ? (t.OriginalShape, t.Translation) : ((Shape)other, JVector.Zero);
+            var at = ob.Position + JVector.Transform(offset, ob.Orientation);
+            if (shape is SphereShape s)
+            {
+                float r = SensorRadius + s.Radius;
+                return (at - centre).LengthSquared() <= r * r;
+            }
+            if (shape is BoxShape box)
+            {
+                var p = JVector.ConjugatedTransform(centre - at, ob.Orientation);
+                var h = box.Size * 0.5f;
+                float dx = MathF.Max(MathF.Abs(p.X) - h.X, 0f), dy = MathF.Max(MathF.Abs(p.Y) - h.Y, 0f), dz = MathF.Max(MathF.Abs(p.Z) - h.Z, 0f);
+                return dx * dx + dy * dy + dz * dz <= SensorRadius * SensorRadius;
+            }
+            return NarrowPhase.Overlap(_sensorOf[car], other, car.Orientation, ob.Orientation, car.Position, ob.Position);
         }
 
         public void Dispose() => _world.Dispose();

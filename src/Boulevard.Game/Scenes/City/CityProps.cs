@@ -16,7 +16,7 @@ internal static partial class CityProps
 
     static readonly Color PoleGrey = new(0.32f, 0.34f, 0.36f);
     static readonly Color SignalBody = new(0.12f, 0.13f, 0.12f);
-    static readonly Color LensRed = new(1f, 0.12f, 0.08f), LensAmber = new(0.35f, 0.22f, 0.05f), LensGreen = new(0.1f, 1f, 0.45f);
+    static readonly Color LensAmber = new(0.35f, 0.22f, 0.05f);
     static readonly Color LensRedDim = new(0.3f, 0.05f, 0.04f), LensGreenDim = new(0.04f, 0.25f, 0.12f);
     static readonly Color HydrantRed = new(0.8f, 0.12f, 0.1f);
     static readonly Color BinGreen = new(0.18f, 0.32f, 0.22f);
@@ -137,18 +137,36 @@ internal static partial class CityProps
                 var head = top + arm * reach - Vector3.UnitY * 0.65f;
                 metal.WithColor(SignalBody);
                 CityShapes.Column(metal, head - Vector3.UnitY * 0.52f, 0.18f, 0.18f, 1.05f);
-                // the across roads show green, the along roads red: a moment of one cycle
+                // the lenses are drawn dark: the working lamps of the traffic lights light them
                 var glow = k.Batches.At(k.Look.Glow, foot);
                 Vector3 lens = head + facing * 0.185f;
-                glow.WithColor(servesX ? LensGreen : LensGreenDim);
-                CityShapes.Facing(glow, lens - Vector3.UnitY * 0.32f, facing, 0.22f, 0.22f);
+                glow.WithColor(LensGreenDim);
+                CityShapes.Facing(glow, lens - Vector3.UnitY * LensPitch, facing, 0.22f, 0.22f);
                 glow.WithColor(LensAmber);
                 CityShapes.Facing(glow, lens, facing, 0.22f, 0.22f);
-                glow.WithColor(servesX ? LensRedDim : LensRed);
-                CityShapes.Facing(glow, lens + Vector3.UnitY * 0.32f, facing, 0.22f, 0.22f);
+                glow.WithColor(LensRedDim);
+                CityShapes.Facing(glow, lens + Vector3.UnitY * LensPitch, facing, 0.22f, 0.22f);
                 Post(k, foot + Vector3.UnitY * y, SignalHeight);
             }
     }
+
+    /// <summary>
+    /// Where the signal head that faces traffic arriving at a junction along a direction stands (the centre of its
+    /// middle lens), and the way the lenses face: on the pole at the near corner to the arriving lanes' right.
+    /// </summary>
+    internal static (Vector3 Lens, Vector3 Facing) SignalLens(CityJunction junction, Vector3 arriving, int lanesArriving)
+    {
+        Vector3 right = new(arriving.Z, 0f, -arriving.X);
+        float hx = junction.Size.X * 0.5f + SignalFromCorner, hz = junction.Size.Y * 0.5f + SignalFromCorner;
+        var foot = junction.Centre + new Vector3((right.X - arriving.X) * hx, 0f, (right.Z - arriving.Z) * hz);
+        float reach = lanesArriving * CityBuilder.LaneWidth * 0.6f + 1f;
+        var head = foot - right * reach + Vector3.UnitY * (CityBuilder.KerbHeight + SignalHeight - 0.75f);
+        return (head - arriving * 0.19f, -arriving);
+    }
+
+    /// <summary>Rise from a signal's middle lens to its red lens (down to its green one).</summary>
+    internal const float LensPitch = 0.32f;
+    internal const float LensSize = 0.22f;
 
     static void Hydrant(Kit k, int i, int j)
     {

@@ -30,6 +30,7 @@ public static class OpenWorldScene
         hud.Canvas.AddComponent<PauseKeys>().hud = hud.Control;
 
         WorldCars.Build(scene, map, hud, click);
+        WorldTraffic.Build(scene, map);
         WorldCameras.Build(scene, map.PlayerStart);
         WorldPickups.Build(scene, map);
         WorldAids.Build(scene, map);

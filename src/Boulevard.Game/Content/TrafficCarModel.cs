@@ -1,0 +1,69 @@
+using System.Collections.Concurrent;
+
+namespace Boulevard.Game;
+
+/// <summary>
+/// The cheap look of a traffic car: the catalogue car's body merged into one mesh whose vertex colours carry
+/// its paint, glass, trim and lamps (one material), one wheel mesh (tyre and rim merged) shared by the four
+/// wheels, and a far mesh with body and wheels in one piece. Built once per car and shared.
+/// </summary>
+public static class TrafficCarModel
+{
+    static readonly ConcurrentDictionary<string, TrafficCarLook> Looks = new();
+
+    /// <summary>The one material a traffic car is drawn with: its colours are in the meshes.</summary>
+    public static Material NewMaterial() => new("traffic car", Color.White) { Gloss = 0.6f };
+
+    /// <summary>The look of a catalogue car, built on first use in the given scene (and removed from it again).</summary>
+    public static TrafficCarLook For(Scene scene, CatalogueCar car) => Looks.GetOrAdd(car.Name, _ => Build(scene, car));
+
+    static TrafficCarLook Build(Scene scene, CatalogueCar car)
+    {
+        var holder = scene.Create("Traffic Look " + car.Name);
+        var model = CarModelBuilder.Build(scene, holder, car, new CarModelOptions { SeparateWheels = true });
+        var rootInverse = Inverse(model.Root.Transform.LocalToWorldMatrix);
+
+        var body = new MeshBuilder();
+        var far = new MeshBuilder();
+        var wheel = new MeshBuilder();
+        var centres = new Vector3[model.Wheels.Count];
+        for (int i = 0; i < model.Wheels.Count; i++) centres[i] = model.Wheels[i].Transform.LocalPosition;
+
+        foreach (var r in model.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (r.Mesh == null || r.Material == null) continue;
+            int w = WheelOf(r.Transform, model);
+            var toRoot = r.Transform.LocalToWorldMatrix * rootInverse;
+            if (w < 0) Add(body, r, toRoot);
+            if (w == 0) Add(wheel, r, r.Transform.LocalToWorldMatrix * Inverse(model.Wheels[0].Transform.LocalToWorldMatrix));
+            Add(far, r, toRoot);
+        }
+        var look = new TrafficCarLook(body.Build(car.Name + "/traffic body"), wheel.Build(car.Name + "/traffic wheel"),
+            far.Build(car.Name + "/traffic far"), model.WheelRadius, centres);
+        scene.Destroy(holder);
+        return look;
+    }
+
+    static void Add(MeshBuilder into, MeshRenderer r, Matrix4x4 transform)
+    {
+        into.Transform = transform;
+        into.WithColor(Lit(r.Material!));
+        into.AddMesh(r.Mesh!);
+    }
+
+    // lamps keep their glow as a brighter colour, since the merged mesh has no emission of its own
+    static Color Lit(Material m) => (m.Emission == Color.Black ? m.Color : Brighter(m.Color, m.Emission)) with { A = 1f };
+
+    static Color Brighter(Color c, Color e) =>
+        new(MathF.Min(1f, c.R + e.R * 0.5f), MathF.Min(1f, c.G + e.G * 0.5f), MathF.Min(1f, c.B + e.B * 0.5f), 1f);
+
+    static int WheelOf(Transform t, CarModel model)
+    {
+        for (var p = t; p != null; p = p.Parent)
+            for (int i = 0; i < model.Wheels.Count; i++)
+                if (p.Object == model.Wheels[i]) return i;
+        return -1;
+    }
+
+    static Matrix4x4 Inverse(Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
+}
