@@ -107,6 +107,7 @@ public static class DesktopHost
             hooks?.Dispose();
             host.Dispose();
             renderer.Dispose();
+            input.Dispose();
             CloseWindow();
         }
         return code;

@@ -56,6 +56,11 @@ public sealed class Input
 
     readonly bool[] _keys, _keysBefore;
     readonly bool[] _mouse = new bool[MouseButtonCount], _mouseBefore = new bool[MouseButtonCount];
+    // presses the device saw between two frames that the held state missed: each plays back as one frame down,
+    // one frame up, so a quick click or tap is never lost and two of them are two
+    readonly int[] _keyTaps, _mouseTaps = new int[MouseButtonCount];
+    /// <summary>At most this many quick presses wait for their turn; more in a burst are dropped.</summary>
+    public const int MaxPendingTaps = 16;
     readonly bool[] _pad, _padBefore;
     readonly bool[] _buttons = new bool[ButtonCount], _buttonsBefore = new bool[ButtonCount];
     readonly float[] _padAxes = new float[6];
@@ -72,6 +77,7 @@ public sealed class Input
         _log = log;
         _keys = new bool[KeyCount];
         _keysBefore = new bool[KeyCount];
+        _keyTaps = new int[KeyCount];
         _pad = new bool[PadButtonCount];
         _padBefore = new bool[PadButtonCount];
     }
@@ -127,14 +133,14 @@ public sealed class Input
         for (int i = 1; i < KeyCount; i++)
         {
             _keysBefore[i] = _keys[i];
-            bool now = d.IsKeyHeld((Key)i);
+            bool now = Sample(d.IsKeyHeld((Key)i), d.KeyPresses((Key)i), _keysBefore[i], ref _keyTaps[i]);
             _keys[i] = now;
             if (now && !_keysBefore[i]) _anyKeyDown = true;
         }
         for (int i = 0; i < MouseButtonCount; i++)
         {
             _mouseBefore[i] = _mouse[i];
-            _mouse[i] = d.IsMouseHeld((MouseButton)i);
+            _mouse[i] = Sample(d.IsMouseHeld((MouseButton)i), d.MousePresses((MouseButton)i), _mouseBefore[i], ref _mouseTaps[i]);
         }
 
         PadConnected = d.PadConnected;
@@ -161,6 +167,24 @@ public sealed class Input
 
         for (int i = 0; i < AxisCount; i++)
             _overridden[i] = d.TryGetAxisOverride(AxisNames[i], out _overrideValue[i]);
+    }
+
+    /// <summary>
+    /// This frame's state of one key or button from the device's held state and the presses it counted since the
+    /// last frame. A press still held is seen by the held state; the rest are quick presses, played back one per
+    /// two frames (down, then up) whenever the key is neither held now nor was down last frame.
+    /// </summary>
+    static bool Sample(bool held, int presses, bool before, ref int taps)
+    {
+        if (presses > 0)
+        {
+            if (held && !before) presses--; // the press the held state shows
+            taps = Math.Min(MaxPendingTaps, taps + presses);
+        }
+        if (held) return true;
+        if (before || taps == 0) return false;
+        taps--;
+        return true;
     }
 
     void SampleAxes(float dt)
