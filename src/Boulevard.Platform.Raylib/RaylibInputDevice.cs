@@ -91,6 +91,7 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
         int k;
         while ((k = GetKeyPressed()) != 0)
             if (k > 0 && k < KeyByRaylib.Length && KeyByRaylib[k] != Key.None) _keyPresses[(int)KeyByRaylib[k]]++;
+        TrackMaskedF12();
 
         Array.Clear(_mousePresses);
         if (_clicks == null) return;
@@ -98,6 +99,31 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
         // clicks elsewhere on the screen are not the game's
         if (!IsCursorOnScreen()) return;
         for (int i = 0; i < _mousePresses.Length; i++) _mousePresses[i] = counted[i];
+    }
+
+    /// <summary>
+    /// raylib has debug keys of its own, checked right after it reads the devices at the end of a frame: F12
+    /// writes a numbered screenshot into the working folder and Ctrl+F12 records a GIF in memory. F12 is marked
+    /// held for raylib just before that, so a press arriving then is no new press to it; the game keeps the key's
+    /// real state itself, from the queue of pressed keys and raylib's release.
+    /// </summary>
+    internal unsafe void MuteLibraryKeys()
+    {
+        var down = new Rl.AutomationEvent { Frame = 0, Type = KeyDownEvent };
+        down.Params[0] = (int)Rl.KeyboardKey.F12;
+        PlayAutomationEvent(down);
+        _f12Masked = true;
+    }
+
+    // raylib's automation event type for a key going down
+    const uint KeyDownEvent = 2;
+    bool _f12Masked, _f12Held;
+
+    void TrackMaskedF12()
+    {
+        bool down = IsKeyDown(Rl.KeyboardKey.F12);
+        // masked, raylib reads "down" until a real release arrives: only the queue tells a real press
+        _f12Held = _f12Masked ? down && (_f12Held || _keyPresses[(int)Key.F12] > 0) : down;
     }
 
     public int KeyPresses(Key key) => (uint)key < (uint)_keyPresses.Length ? _keyPresses[(int)key] : 0;
@@ -109,6 +135,7 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
     {
         int i = (int)key;
         if (i <= 0 || i >= KeyMap.Length || KeyMap[i] == Rl.KeyboardKey.Null) return false;
+        if (key == Key.F12) return _held[i] || _f12Held;
         return _held[i] || IsKeyDown(KeyMap[i]);
     }
 

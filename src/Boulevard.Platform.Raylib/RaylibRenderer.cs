@@ -86,6 +86,9 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     public int StaticBatches => _statics.Batches.Count;
 
     /// <summary>Set to save the next drawn frame as a PNG; <see cref="CaptureSucceeded"/> tells how it went.</summary>
+    /// <summary>Runs just before each finished frame is handed to raylib (the input device hides its debug keys there).</summary>
+    public Action? BeforeFrameEnd { get; set; }
+
     public string? CapturePath { get; set; }
     public bool? CaptureSucceeded { get; private set; }
 
@@ -138,6 +141,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             CaptureSucceeded = SaveScreen(CapturePath);
             CapturePath = null;
         }
+        BeforeFrameEnd?.Invoke();
         EndDrawing();
         // after the first frame, the shader builds not needed yet are made one a frame
         if (_framesDrawn++ > 0 && _shader.Valid && !_shaderWarm) _shaderWarm = !_shader.WarmNext();
