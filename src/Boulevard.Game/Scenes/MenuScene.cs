@@ -60,7 +60,11 @@ public static class MenuScene
         UiKit.Text(scene, canvas, "Featured", "Featured | " + featured.DisplayName, UiKit.BottomRight, new Vector2(-270, -100), new Vector2(460, 30), 20, Palette.Gold, TextAlign.Right, bold: true);
 
         menu.carsPanel = CarsPanel(scene, canvas, menu);
-        menu.setting = SettingsPanel(scene, canvas, menu);
+        var reset = scene.Create("Reset Confirmation").AddComponent<ResetConfirmation>();
+        reset.menu = menu;
+        reset.click = click;
+        menu.setting = SettingsPanel(scene, canvas, menu, reset);
+        reset.dialog = ResetDialog(scene, canvas, reset);
         menu.pokupkaPanel = CoinsPanel(scene, canvas, menu);
         menu.LoadingScreen = UiKit.LoadingScreen(scene, canvas, Palette.Accent);
         scene.Create("Quit").AddComponent<Quit>();
@@ -81,13 +85,23 @@ public static class MenuScene
         return panel;
     }
 
-    static SceneObject SettingsPanel(Scene scene, SceneObject canvas, MenuControl menu)
+    static SceneObject SettingsPanel(Scene scene, SceneObject canvas, MenuControl menu, ResetConfirmation reset)
     {
         var panel = UiKit.Dialog(scene, canvas, "Settings Panel", "Settings", new Vector2(560, 440), Palette.ButtonGrey, menu.OnClickSettingClose, out var body);
         Toggle(scene, body, ButtonClick.SoundObject, "Sound effects", 120);
         Toggle(scene, body, ButtonClick.MusicObject, "Music", 190);
         UiKit.Button(scene, body, "Privacy Policy", "Privacy policy", UiKit.TopCentre, new Vector2(0, 280), new Vector2(380, 56), Palette.ButtonBlue, menu.PrivacyPolicy, 22);
-        UiKit.Button(scene, body, "Reset Progress", "Reset progress", UiKit.TopCentre, new Vector2(0, 350), new Vector2(380, 56), Palette.ButtonRed, menu.resetProgress, 22);
+        UiKit.Button(scene, body, "Reset Progress", "Reset progress", UiKit.TopCentre, new Vector2(0, 350), new Vector2(380, 56), Palette.ButtonRed, reset.Ask, 22);
+        return panel;
+    }
+
+    /// <summary>Asks before the progress is cleared; it lies over the settings panel.</summary>
+    static SceneObject ResetDialog(Scene scene, SceneObject canvas, ResetConfirmation reset)
+    {
+        var panel = UiKit.Dialog(scene, canvas, "Reset Dialog", "Reset progress?", new Vector2(560, 320), Palette.ButtonRed, reset.Cancel, out var body);
+        UiKit.Text(scene, body, "Reset Warning", "All coins and bought cars will be lost.", UiKit.TopCentre, new Vector2(0, 130), new Vector2(480, 40), 24, Palette.Text);
+        UiKit.Button(scene, body, "Confirm Reset", "Reset", UiKit.TopCentre, new Vector2(-110, 230), new Vector2(190, 60), Palette.ButtonRed, reset.Confirm, 26);
+        UiKit.Button(scene, body, "Cancel Reset", "Cancel", UiKit.TopCentre, new Vector2(110, 230), new Vector2(190, 60), Palette.ButtonGrey, reset.Cancel, 26);
         return panel;
     }
 
