@@ -83,6 +83,7 @@ public static class DesktopHost
                 Console.Error.WriteLine($"Boulevard: cannot open a window: {problem}");
                 return 1;
             }
+            LibraryLog.Install();
             SetTraceLogLevel(Rl.TraceLogLevel.Warning);
             msaa = WantMultisampling(probe.Software);
             // the sound device takes a while to answer (tens of ms): it opens while the window is made
