@@ -108,6 +108,7 @@ public static class DesktopHost
             AudioBackend = audio,
             UrlOpener = new DesktopUrlOpener(),
         });
+        host.Application.Clipboard = new RaylibClipboard();
         var renderer = new RaylibRenderer(host.Log);
         host.Renderer = renderer;
         renderer.BeforeFrameEnd = input.MuteLibraryKeys;

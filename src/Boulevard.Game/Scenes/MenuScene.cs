@@ -65,6 +65,7 @@ public static class MenuScene
         reset.click = click;
         menu.setting = SettingsPanel(scene, canvas, menu, reset);
         reset.dialog = ResetDialog(scene, canvas, reset);
+        menu.linkNotice = LinkNoticeDialog(scene, canvas);
         menu.pokupkaPanel = CoinsPanel(scene, canvas, menu);
         menu.LoadingScreen = UiKit.LoadingScreen(scene, canvas, Palette.Accent);
         scene.Create("Quit").AddComponent<Quit>();
@@ -93,6 +94,17 @@ public static class MenuScene
         UiKit.Button(scene, body, "Privacy Policy", "Privacy policy", UiKit.TopCentre, new Vector2(0, 280), new Vector2(380, 56), Palette.ButtonBlue, menu.PrivacyPolicy, 22);
         UiKit.Button(scene, body, "Reset Progress", "Reset progress", UiKit.TopCentre, new Vector2(0, 350), new Vector2(380, 56), Palette.ButtonRed, reset.Ask, 22);
         return panel;
+    }
+
+    /// <summary>Shows a page's address when no browser could be opened for it.</summary>
+    static LinkNotice LinkNoticeDialog(Scene scene, SceneObject canvas)
+    {
+        var notice = scene.Create("Link Notice").AddComponent<LinkNotice>();
+        notice.dialog = UiKit.Dialog(scene, canvas, "Link Dialog", "Open in a browser", new Vector2(720, 300), Palette.ButtonBlue, notice.Close, out var body);
+        notice.messageText = UiKit.Text(scene, body, "Link Message", "", UiKit.TopCentre, new Vector2(0, 125), new Vector2(660, 36), 21, Palette.Text);
+        notice.addressText = UiKit.Text(scene, body, "Link Address", "", UiKit.TopCentre, new Vector2(0, 175), new Vector2(660, 40), 24, Palette.Gold, bold: true);
+        UiKit.Button(scene, body, "Link OK", "OK", UiKit.TopCentre, new Vector2(0, 245), new Vector2(170, 56), Palette.ButtonBlue, notice.Close, 26);
+        return notice;
     }
 
     /// <summary>Asks before the progress is cleared; it lies over the settings panel.</summary>

@@ -15,6 +15,7 @@ public sealed class MenuControl : Behaviour
     public SceneObject? carsPanel;
     public AudioSource? click;
     public SceneObject? LoadingScreen;
+    public LinkNotice? linkNotice;
 
     public string privacyPolicyUrl = "https://boulevard-game.example/privacy";
     public string videoChannelUrl = "https://video.boulevard-game.example/channel";
@@ -64,7 +65,8 @@ public sealed class MenuControl : Behaviour
     void Open(string url)
     {
         click?.Play();
-        Application.OpenUrl(url);
+        // no browser could be started: the address is shown, and copied, instead
+        if (!Application.OpenUrl(url)) linkNotice?.Show(url);
     }
 
     public void minusCoin()
