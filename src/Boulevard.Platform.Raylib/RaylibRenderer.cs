@@ -131,7 +131,11 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             ClearBackground(GlSpace.Colour(lighting?.SkyHorizon ?? new SceneLighting().SkyHorizon));
         }
 
-        if (!OffUi) _ui.DrawCanvases(scene, screen);
+        if (!OffUi)
+        {
+            _ui.DrawCanvases(scene, screen);
+            _ui.DrawFocus(game.UI.Focused, screen);
+        }
         _ui.DrawGui(game.Gui, screen);
         if (game.HelpersVisible) DrawHelperLabel(game);
         _ui.DrawAd(game.Ads.Overlay, screen);

@@ -119,10 +119,11 @@ public static class MenuScene
 
     static void Toggle(Scene scene, SceneObject body, string objectName, string label, float y)
     {
-        UiKit.Text(scene, body, objectName + " Label", label, UiKit.TopLeft, new Vector2(210, y), new Vector2(300, 44), 28, Palette.Text, TextAlign.Left);
         var o = scene.Create(objectName, body);
         var toggle = o.AddComponent<UIToggle>();
         toggle.Place(UiKit.TopRight, new Vector2(-120, y), new Vector2(100, 48));
+        // the label lies under the switch, so pressing the words presses the switch
+        UiKit.Text(scene, o, objectName + " Label", label, UiKit.MidLeft, new Vector2(-180, 0), new Vector2(300, 44), 28, Palette.Text, TextAlign.Left).RaycastTarget = true;
         toggle.IsOn = true;
         toggle.OnColor = Palette.ButtonGreen;
         toggle.OffColor = Palette.ButtonGrey;
