@@ -182,11 +182,24 @@ public static class DesktopHost
         if (msaa) flags |= Rl.ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         if (!WindowStartWatch.InitWindowWatched(Width, Height, "Boulevard")) return false;
+        FitToMonitor();
         // a software renderer the probe could not foresee (a machine without a GPU driver): at least stop
         // rasterising the samples
         if (msaa && Environment.GetEnvironmentVariable("BOULEVARD_MSAA") != "1" && GlRendererInfo.IsSoftware(GlRendererInfo.Renderer()))
             GlRendererInfo.DisableMultisampling();
         return true;
+    }
+
+    /// <summary>A monitor smaller than the window: the window shrinks to fit it, centred on it.</summary>
+    static void FitToMonitor()
+    {
+        int monitor = GetCurrentMonitor();
+        var screen = new Vector2(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        var size = WindowFit.StartSize(new Vector2(Width, Height), screen);
+        if (size.X >= Width && size.Y >= Height) return;
+        SetWindowSize((int)size.X, (int)size.Y);
+        var corner = GetMonitorPosition(monitor) + (screen - size) * 0.5f;
+        SetWindowPosition((int)corner.X, (int)corner.Y);
     }
 
     internal static StreamWriter? OpenLog(string? path)
