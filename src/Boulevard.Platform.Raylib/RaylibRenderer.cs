@@ -584,6 +584,8 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
+    const float HelperFontSize = 14f;
+
     void DrawHelperLabel(GameHost game)
     {
         var sel = game.SelectedObject.Exists() ? game.SelectedObject : null;
@@ -593,9 +595,11 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             _overlayCalls = DrawCalls;
             _overlayText = $"helpers on | draw calls {DrawCalls} | merged {_statics.MergedCount} into {_statics.Batches.Count} | selected: {(sel == null ? "none (click or Tab)" : sel.Name)}";
         }
-        var m = _fonts.Measure(_overlayText, 16f, false);
-        DrawRectangle(8, 8, (int)m.X + 16, (int)m.Y + 8, new Rl.Color(0, 0, 0, 160));
-        _fonts.Draw(_overlayText, new Vector2(16, 12), 16f, false, Rl.Color.White);
+        // along the very bottom edge, below the scenes' own buttons, which keep a margin there
+        var m = _fonts.Measure(_overlayText, HelperFontSize, false);
+        int top = GetScreenHeight() - (int)m.Y - 6;
+        DrawRectangle(0, top, (int)m.X + 16, (int)m.Y + 6, new Rl.Color(0, 0, 0, 150));
+        _fonts.Draw(_overlayText, new Vector2(8, top + 3), HelperFontSize, false, Rl.Color.White);
     }
 
     /// <summary>The object whose drawn bounds the pointer's ray meets first, or null.</summary>
