@@ -81,6 +81,9 @@ internal sealed class UiPainter
         switch (w)
         {
             case UIPanel p:
+                // a panel over the whole canvas (a dialog's dimming, a loading cover) covers the whole window,
+                // also the bands beside the canvas in a window of other proportions
+                if (CoversCanvas(w.ReferenceRect)) r = new Rect(0f, 0f, screen.X, screen.Y);
                 DrawPanel(r, p.Color, p.CornerRadius, p.BorderColor, p.BorderWidth * scale, p.Texture, scale);
                 break;
             case UIButton b:
@@ -101,6 +104,9 @@ internal sealed class UiPainter
                 break;
         }
     }
+
+    static bool CoversCanvas(Rect r) =>
+        r.X <= 0.5f && r.Y <= 0.5f && r.X + r.Width >= Canvas.ReferenceSize.X - 0.5f && r.Y + r.Height >= Canvas.ReferenceSize.Y - 0.5f;
 
     /// <summary>Corner radius: up to 1 it is raylib's roundness (a share of the short side); above, pixels.</summary>
     static float Roundness(Rect r, float cornerRadius, float scale)

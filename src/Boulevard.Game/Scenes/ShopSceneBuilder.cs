@@ -61,7 +61,7 @@ public static class ShopSceneBuilder
         display.displayNames = names;
         display.nameText = UiKit.Text(scene, canvas, "Car Name", "", UiKit.BottomCentre, new Vector2(0, -210), new Vector2(700, 56), 44, Palette.Text, bold: true);
         display.statusText = UiKit.Text(scene, canvas, "Car Status", "", UiKit.BottomCentre, new Vector2(0, -165), new Vector2(600, 32), 24, Palette.Gold, bold: true);
-        display.counterText = UiKit.Text(scene, canvas, "Car Counter", "", UiKit.BottomCentre, new Vector2(0, -132), new Vector2(200, 26), 18, Palette.TextDim);
+        display.counterText = UiKit.Text(scene, canvas, "Car Counter", "", UiKit.BottomCentre, new Vector2(0, -132), new Vector2(200, 28), 20, Palette.Text, bold: true);
         display.stats = stats;
         StatCard(scene, canvas, display, spec.ThemeLight);
 
