@@ -84,6 +84,9 @@ public sealed class Input
 
     public IInputDevice Device { get; }
 
+    /// <summary>The keys that drive the axes and the brake; the player may change them.</summary>
+    public InputBindings Bindings { get; } = new();
+
     /// <summary>How many units of "Mouse X"/"Mouse Y" one pixel of pointer movement gives.</summary>
     public float MouseAxisScale { get; set; } = 0.1f;
 
@@ -189,8 +192,8 @@ public sealed class Input
 
     void SampleAxes(float dt)
     {
-        SetKeyAxis(AxisId.Horizontal, Held(Key.D) || Held(Key.Right), Held(Key.A) || Held(Key.Left), dt);
-        SetKeyAxis(AxisId.Vertical, Held(Key.W) || Held(Key.Up), Held(Key.S) || Held(Key.Down), dt);
+        SetKeyAxis(AxisId.Horizontal, Bound(InputAction.SteerRight), Bound(InputAction.SteerLeft), dt);
+        SetKeyAxis(AxisId.Vertical, Bound(InputAction.Accelerate), Bound(InputAction.Reverse), dt);
 
         _padAxis[(int)AxisId.Horizontal] = Stick(_padAxes[(int)PadAxis.LeftX]);
         float stickY = Stick(_padAxes[(int)PadAxis.LeftY]);
@@ -221,7 +224,7 @@ public sealed class Input
         float rt = _padAxes[(int)PadAxis.RightTrigger], lt = _padAxes[(int)PadAxis.LeftTrigger];
         _buttons[(int)ButtonId.Fire] = _mouse[(int)MouseButton.Left] || rt > TriggerPressPoint || Pad(PadButton.South);
         _buttons[(int)ButtonId.Aim] = _mouse[(int)MouseButton.Right] || lt > TriggerPressPoint;
-        _buttons[(int)ButtonId.Brake] = Held(Key.Space) || Pad(PadButton.East);
+        _buttons[(int)ButtonId.Brake] = Bound(InputAction.Brake) || Pad(PadButton.East);
         _buttons[(int)ButtonId.Accept] = Held(Key.Enter) || Held(Key.KeypadEnter) || Pad(PadButton.South);
         _buttons[(int)ButtonId.Back] = Held(Key.Escape) || Pad(PadButton.Back);
         _buttons[(int)ButtonId.Jump] = Held(Key.Space);
@@ -230,6 +233,8 @@ public sealed class Input
     }
 
     bool Held(Key k) => _keys[(int)k];
+    // Key.None's slot is never held
+    bool Bound(InputAction a) => Held(Bindings.Get(a, 0)) || Held(Bindings.Get(a, 1));
     bool Pad(PadButton b) => _pad[(int)b];
 
     static float Stick(float v)
