@@ -15,5 +15,6 @@ public static class GameSetup
         host.Scenes.Register(CarsShop3Scene.Name, CarsShop3Scene.Build);
         host.Scenes.Register(CarsShop4Scene.Name, CarsShop4Scene.Build);
         host.Scenes.Register(PhysicsPlaygroundScene.Name, PhysicsPlaygroundScene.Build);
+        GameOptions.Apply(host);
     }
 }

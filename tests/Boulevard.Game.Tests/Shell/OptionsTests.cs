@@ -1,0 +1,93 @@
+namespace Boulevard.Game.Tests.Shell;
+
+public class OptionsTests
+{
+    static HeadlessGame StartMenu(string folder)
+    {
+        var game = HeadlessGame.Start(new HeadlessOptions { Setup = GameSetup.Register, StoreFolder = folder });
+        game.Load("Menu");
+        return game;
+    }
+
+    static UIButton Button(HeadlessGame g, string name) => g.Scene.FindIncludingInactive(name)!.GetComponent<UIButton>()!;
+
+    static string Folder() => Path.Combine(Path.GetTempPath(), "boulevard-options-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void VolumesAndKeysAreStoredAndAppliedOnTheNextStart()
+    {
+        string folder = Folder();
+        try
+        {
+            using (var g = StartMenu(folder))
+            {
+                var options = Assert.Single(g.Scene.FindAll<OptionsPanel>());
+                options.Open();
+                for (int i = 0; i < 3; i++) g.Click(Button(g, "Master volume Down"));
+                g.Click(Button(g, "Music volume Down"));
+                Assert.Equal(0.7f, g.Host.Audio.MasterVolume, 3);
+                Assert.Equal("70 %", options.masterText!.Text);
+                Assert.Equal("90 %", options.musicText!.Text);
+                Assert.Equal("100 %", options.effectsText!.Text);
+
+                options.OpenControls();
+                g.Click(Button(g, "Accelerate Key 1"));
+                g.Input.Tap(Key.I);
+                g.Frames(3);
+                Assert.Equal(Key.I, g.Host.Input.Bindings.Get(InputAction.Accelerate, 0));
+            }
+
+            using var next = StartMenu(folder);
+            Assert.Equal(0.7f, next.Host.Audio.MasterVolume, 3);
+            Assert.Equal(Key.I, next.Host.Input.Bindings.Get(InputAction.Accelerate, 0));
+            next.Input.Hold(Key.I);
+            next.Frame();
+            Assert.Equal(1f, next.Host.Input.GetAxisRaw("Vertical"));
+            // the music plays at its authored volume scaled by the stored 90 %
+            var music = next.Scene.Find("Music")!.GetComponent<AudioSource>()!;
+            next.Frames(3);
+            Assert.Equal(MenuScene.MusicVolume * 0.9f, music.Volume, 3);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void ATakenKeyIsRefusedOnTheControlsScreenWithAMessage()
+    {
+        string folder = Folder();
+        try
+        {
+            using var g = StartMenu(folder);
+            var screen = Assert.Single(g.Scene.FindAll<ControlsScreen>());
+            Assert.Single(g.Scene.FindAll<OptionsPanel>()).OpenControls();
+            g.Frame();
+            var label = Button(g, "Reverse Key 1").Label!;
+            Assert.Equal("S", label.Text);
+
+            g.Click(Button(g, "Reverse Key 1"));
+            Assert.Equal(ControlsScreen.WaitingText, label.Text);
+            g.Input.Tap(Key.A);
+            g.Frames(3);
+            Assert.Equal("Not bound: A is already taken by Steer left.", screen.messageText!.Text);
+            Assert.Equal("S", label.Text);
+            Assert.False(g.Store.HasKey(GameOptions.ControlsKeyPrefix + "Reverse.0"));
+
+            g.Click(Button(g, "Reverse Key 1"));
+            g.Input.Tap(Key.K);
+            g.Frames(3);
+            Assert.Equal("K", label.Text);
+            Assert.Equal("k", g.Store.GetString(GameOptions.ControlsKeyPrefix + "Reverse.0"));
+
+            g.Click(Button(g, "Reset Controls"));
+            Assert.Equal("S", label.Text);
+            Assert.False(g.Store.HasKey(GameOptions.ControlsKeyPrefix + "Reverse.0"));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}
