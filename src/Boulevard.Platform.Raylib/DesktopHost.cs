@@ -111,6 +111,7 @@ public static class DesktopHost
         host.Application.Clipboard = new RaylibClipboard();
         var renderer = new RaylibRenderer(host.Log);
         host.Renderer = renderer;
+        host.Application.Display = new RaylibDisplaySettings(renderer);
         renderer.BeforeFrameEnd = input.MuteLibraryKeys;
         int code = 0;
         StreamWriter? frames = null, allocs = null;

@@ -76,7 +76,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         _softDot = SoftDot();
         _fonts = new FontSet(log);
         _ui = new UiPainter(_fonts, _textures);
-        RenderScale = DefaultRenderScale(log);
+        RenderScale = StartRenderScale = DefaultRenderScale(log);
     }
 
     /// <summary>Draw calls of the last frame's 3D scene.</summary>

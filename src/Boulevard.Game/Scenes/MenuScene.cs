@@ -106,13 +106,13 @@ public static class MenuScene
     /// <summary>Volumes in steps, and the way to the controls.</summary>
     static SceneObject OptionsDialog(Scene scene, SceneObject canvas, OptionsPanel options)
     {
-        var panel = UiKit.Dialog(scene, canvas, "Options Panel", "Options", new Vector2(620, 430), Palette.ButtonGreen, options.Close, out var body);
+        var panel = UiKit.Dialog(scene, canvas, "Options Panel", "Options", new Vector2(640, 660), Palette.ButtonGreen, options.Close, out var body);
         Action[] down = [options.MasterDown, options.MusicDown, options.EffectsDown];
         Action[] up = [options.MasterUp, options.MusicUp, options.EffectsUp];
         var values = new UIText[VolumeRows.Length];
         for (int i = 0; i < VolumeRows.Length; i++)
         {
-            float y = 130 + i * 70;
+            float y = 120 + i * 62;
             UiKit.Text(scene, body, VolumeRows[i] + " Label", VolumeRows[i], UiKit.TopLeft, new Vector2(190, y), new Vector2(300, 44), 26, Palette.Text, TextAlign.Left);
             UiKit.Button(scene, body, VolumeRows[i] + " Down", "-", UiKit.TopRight, new Vector2(-230, y), new Vector2(54, 48), Palette.ButtonGrey, down[i], 30);
             values[i] = UiKit.Text(scene, body, VolumeRows[i] + " Value", "", UiKit.TopRight, new Vector2(-145, y), new Vector2(100, 44), 24, Palette.Gold, bold: true);
@@ -121,8 +121,19 @@ public static class MenuScene
         options.masterText = values[0];
         options.musicText = values[1];
         options.effectsText = values[2];
-        UiKit.Button(scene, body, "Controls Button", "Controls", UiKit.TopCentre, new Vector2(0, 360), new Vector2(300, 56), Palette.ButtonBlue, options.OpenControls, 24);
+        options.windowModeText = ChoiceRow(scene, body, "Window", 306, options.NextWindowMode);
+        options.windowSizeText = ChoiceRow(scene, body, "Window size", 368, options.NextWindowSize);
+        options.qualityText = ChoiceRow(scene, body, "Graphics", 430, options.NextQuality);
+        options.frameCounterText = ChoiceRow(scene, body, "Frame counter", 492, options.FlipFrameCounter);
+        UiKit.Button(scene, body, "Controls Button", "Controls", UiKit.TopCentre, new Vector2(0, 585), new Vector2(300, 56), Palette.ButtonBlue, options.OpenControls, 24);
         return panel;
+    }
+
+    /// <summary>A labelled button that steps through its choices; returns the button's label.</summary>
+    static UIText ChoiceRow(Scene scene, SceneObject body, string title, float y, Action next)
+    {
+        UiKit.Text(scene, body, title + " Label", title, UiKit.TopLeft, new Vector2(190, y), new Vector2(300, 44), 26, Palette.Text, TextAlign.Left);
+        return UiKit.Button(scene, body, title + " Choice", "", UiKit.TopRight, new Vector2(-145, y), new Vector2(225, 48), Palette.ButtonGrey, next, 22).Label!;
     }
 
     /// <summary>Every driving action with its keys (press one to rebind it) and pad buttons.</summary>

@@ -12,6 +12,16 @@ public static class GameOptions
     public const string MusicVolumeKey = "OptionMusicVolume";
     public const string EffectsVolumeKey = "OptionEffectsVolume";
     public const string ControlsKeyPrefix = "OptionControls.";
+    public const string FullScreenKey = "OptionFullScreen";
+    public const string WindowSizeKey = "OptionWindowSize";
+    public const string QualityKey = "OptionQuality";
+    public const string FrameCounterKey = "OptionFrameCounter";
+    public const string Yes = "yes", No = "no";
+
+    /// <summary>Graphics quality: its stored names and the 3D view's share of the window's resolution.
+    /// "Auto" (nothing stored) leaves the machine's own choice.</summary>
+    public static readonly string[] Qualities = ["auto", "low", "medium", "high"];
+    public static readonly float[] QualityScales = [0f, 0.5f, 0.75f, 1f];
     /// <summary>Stored for a slot the player emptied.</summary>
     public const string NoKey = "none";
     public const int FullVolume = 100;
@@ -39,7 +49,47 @@ public static class GameOptions
     {
         game.Audio.MasterVolume = Volume(game.Store, MasterVolumeKey) / (float)FullVolume;
         LoadBindings(game.Store, game.Input.Bindings);
+        ApplyDisplay(game);
     }
+
+    /// <summary>Only what the player chose: a fresh game keeps the window and scale the host picked.</summary>
+    static void ApplyDisplay(GameHost game)
+    {
+        var store = game.Store;
+        var display = game.Application.Display;
+        if (TryWindowSize(store.GetString(WindowSizeKey), out var size)) display.SetWindowSize(size);
+        string full = store.GetString(FullScreenKey);
+        if (full == Yes) display.FullScreen = true;
+        else if (full == No) display.FullScreen = false;
+        int q = Quality(store);
+        display.RenderScale = q > 0 ? QualityScales[q] : display.DefaultRenderScale;
+    }
+
+    /// <summary>The stored quality's place in <see cref="Qualities"/> (0, auto, when none or unknown).</summary>
+    public static int Quality(PersistentStore store) => Math.Max(0, Array.IndexOf(Qualities, store.GetString(QualityKey)));
+
+    public static string SizeText(System.Numerics.Vector2 size) =>
+        string.Create(CultureInfo.InvariantCulture, $"{(int)size.X}x{(int)size.Y}");
+
+    public static bool TryWindowSize(string text, out System.Numerics.Vector2 size)
+    {
+        size = default;
+        int x = text.IndexOf('x');
+        if (x <= 0) return false;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+        if (w < 320 || h < 180 || w > 16384 || h > 16384) return false;
+        size = new System.Numerics.Vector2(w, h);
+        return true;
+    }
+
+    /// <summary>Whether the frame counter is wanted: null when the player never said.</summary>
+    public static bool? FrameCounter(PersistentStore store) => store.GetString(FrameCounterKey) switch
+    {
+        Yes => true,
+        No => false,
+        _ => null,
+    };
 
     static string SlotKey(InputAction action, int slot) =>
         string.Create(CultureInfo.InvariantCulture, $"{ControlsKeyPrefix}{action}.{slot}");

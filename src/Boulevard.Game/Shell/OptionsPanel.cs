@@ -10,6 +10,11 @@ public sealed class OptionsPanel : Behaviour
     public AudioSource? click;
     /// <summary>The value texts of the master, music and effects rows.</summary>
     public UIText? masterText, musicText, effectsText;
+    /// <summary>The labels of the window mode, window size, graphics and frame counter buttons.</summary>
+    public UIText? windowModeText, windowSizeText, qualityText, frameCounterText;
+
+    static readonly string[] QualityTitles = ["Auto", "Low", "Medium", "High"];
+    string _shownSize = "";
 
     static readonly string[] PercentTexts = BuildPercents();
 
@@ -31,6 +36,42 @@ public sealed class OptionsPanel : Behaviour
     public void EffectsDown() => Step(GameOptions.EffectsVolumeKey, -1);
     public void EffectsUp() => Step(GameOptions.EffectsVolumeKey, 1);
 
+    public void NextWindowMode()
+    {
+        bool full = !Game.Application.Display.FullScreen;
+        Store.SetString(GameOptions.FullScreenKey, full ? GameOptions.Yes : GameOptions.No);
+        GameOptions.Apply(Game);
+        click?.Play();
+    }
+
+    public void NextWindowSize()
+    {
+        var display = Game.Application.Display;
+        var sizes = display.WindowSizes;
+        if (sizes.Count == 0) return;
+        int at = -1;
+        for (int i = 0; i < sizes.Count; i++) if (sizes[i] == display.WindowSize) at = i;
+        Store.SetString(GameOptions.WindowSizeKey, GameOptions.SizeText(sizes[(at + 1) % sizes.Count]));
+        GameOptions.Apply(Game);
+        click?.Play();
+    }
+
+    public void NextQuality()
+    {
+        int q = (GameOptions.Quality(Store) + 1) % GameOptions.Qualities.Length;
+        if (q == 0) Store.DeleteKey(GameOptions.QualityKey);
+        else Store.SetString(GameOptions.QualityKey, GameOptions.Qualities[q]);
+        GameOptions.Apply(Game);
+        click?.Play();
+    }
+
+    public void FlipFrameCounter()
+    {
+        bool on = GameOptions.FrameCounter(Store) != true;
+        Store.SetString(GameOptions.FrameCounterKey, on ? GameOptions.Yes : GameOptions.No);
+        click?.Play();
+    }
+
     void Step(string key, int direction)
     {
         GameOptions.SetVolume(Game, key, GameOptions.Volume(Store, key) + direction * GameOptions.VolumeStep);
@@ -43,6 +84,14 @@ public sealed class OptionsPanel : Behaviour
         Show(masterText, GameOptions.MasterVolumeKey);
         Show(musicText, GameOptions.MusicVolumeKey);
         Show(effectsText, GameOptions.EffectsVolumeKey);
+        var display = Game.Application.Display;
+        if (windowModeText != null) windowModeText.Text = display.FullScreen ? "Full screen" : "Windowed";
+        if (qualityText != null) qualityText.Text = QualityTitles[GameOptions.Quality(Store)];
+        if (frameCounterText != null) frameCounterText.Text = GameOptions.FrameCounter(Store) == true ? "On" : "Off";
+        // the size's text is made only when the size changes
+        string size = _shownSize;
+        if (windowSizeText != null && (size.Length == 0 || !GameOptions.TryWindowSize(size, out var shown) || shown != display.WindowSize))
+            windowSizeText.Text = _shownSize = GameOptions.SizeText(display.WindowSize);
     }
 
     void Show(UIText? text, string key)

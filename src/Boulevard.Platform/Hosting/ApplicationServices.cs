@@ -9,6 +9,9 @@ public sealed class ApplicationServices
 
     public IUrlOpener? Opener { get; }
 
+    /// <summary>The window's mode, size and drawing scale; the desktop host puts the real window here.</summary>
+    public IDisplaySettings Display { get; set; } = new MemoryDisplaySettings();
+
     /// <summary>Where copied text goes; the desktop host puts the window's clipboard here.</summary>
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 

@@ -55,6 +55,61 @@ public class OptionsTests
     }
 
     [Fact]
+    public void WindowGraphicsAndFrameCounterChoicesAreStoredAndAppliedAtStart()
+    {
+        string folder = Folder();
+        try
+        {
+            using (var g = StartMenu(folder))
+            {
+                var options = Assert.Single(g.Scene.FindAll<OptionsPanel>());
+                options.Open();
+                g.Click(Button(g, "Window Choice"));
+                g.Click(Button(g, "Window size Choice"));
+                g.Click(Button(g, "Graphics Choice"));
+                g.Click(Button(g, "Frame counter Choice"));
+                var display = g.Host.Application.Display;
+                Assert.True(display.FullScreen);
+                Assert.Equal(new Vector2(1600, 900), display.WindowSize);
+                Assert.Equal(0.5f, display.RenderScale);
+                Assert.Equal("Full screen", options.windowModeText!.Text);
+                Assert.Equal("1600x900", options.windowSizeText!.Text);
+                Assert.Equal("Low", options.qualityText!.Text);
+                Assert.Equal("On", options.frameCounterText!.Text);
+                // round the choices: back to the machine's own scale
+                for (int i = 0; i < 3; i++) g.Click(Button(g, "Graphics Choice"));
+                Assert.Equal(display.DefaultRenderScale, display.RenderScale);
+                Assert.False(g.Store.HasKey(GameOptions.QualityKey));
+                g.Click(Button(g, "Graphics Choice"));
+            }
+
+            using var next = StartMenu(folder);
+            var again = next.Host.Application.Display;
+            Assert.True(again.FullScreen);
+            Assert.Equal(new Vector2(1600, 900), again.WindowSize);
+            Assert.Equal(0.5f, again.RenderScale);
+            Assert.Equal(true, GameOptions.FrameCounter(next.Store));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("1280x720", true)]
+    [InlineData("1920x1080", true)]
+    [InlineData("", false)]
+    [InlineData("big", false)]
+    [InlineData("10x10", false)]
+    [InlineData("-1280x720", false)]
+    [InlineData("99999x720", false)]
+    public void AStoredWindowSizeIsReadOnlyWhenSensible(string text, bool ok)
+    {
+        Assert.Equal(ok, GameOptions.TryWindowSize(text, out _));
+    }
+
+    [Fact]
     public void ATakenKeyIsRefusedOnTheControlsScreenWithAMessage()
     {
         string folder = Folder();
