@@ -7,6 +7,8 @@ public sealed class OptionsPanel : Behaviour
 {
     public SceneObject? panel;
     public SceneObject? controls;
+    /// <summary>The panel the options were opened from, if any: when it closes (the city resumes), so do they.</summary>
+    public SceneObject? openedFrom;
     public AudioSource? click;
     /// <summary>The value texts of the master, music and effects rows.</summary>
     public UIText? masterText, musicText, effectsText;
@@ -81,6 +83,12 @@ public sealed class OptionsPanel : Behaviour
     public override void OnFrame()
     {
         if (panel == null || !panel.ActiveSelf) return;
+        if (openedFrom != null && !openedFrom.ActiveSelf)
+        {
+            panel.SetActive(false);
+            controls?.SetActive(false);
+            return;
+        }
         Show(masterText, GameOptions.MasterVolumeKey);
         Show(musicText, GameOptions.MusicVolumeKey);
         Show(effectsText, GameOptions.EffectsVolumeKey);

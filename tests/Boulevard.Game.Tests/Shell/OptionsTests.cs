@@ -96,6 +96,29 @@ public class OptionsTests
         }
     }
 
+    [Fact]
+    public void TheCitysPausePanelLeadsToTheSameOptionsAndResumingClosesThem()
+    {
+        using var g = HeadlessGame.Start(new HeadlessOptions { Setup = GameSetup.Register });
+        g.Load("OpenWorld");
+        g.Frames(3);
+        var control = Assert.Single(g.Scene.FindAll<GameControlScript>());
+        var pause = g.Scene.FindIncludingInactive("Pause Panel")!;
+        var options = g.Scene.FindIncludingInactive("Options Panel")!;
+        control.PauseOn();
+        g.Frame();
+        g.Click(Button(g, "Options Button"));
+        Assert.True(options.ActiveSelf);
+        g.Click(Button(g, "Master volume Down"));
+        Assert.Equal(90, g.Store.GetInt(GameOptions.MasterVolumeKey));
+        Assert.Equal(0.9f, g.Host.Audio.MasterVolume, 3);
+
+        control.ContinuE();
+        g.Frames(2);
+        Assert.False(pause.ActiveSelf);
+        Assert.False(options.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("1280x720", true)]
     [InlineData("1920x1080", true)]
