@@ -44,6 +44,38 @@ public class MenuFocusTests
     }
 
     [Fact]
+    public void AnOpenDialogKeepsTheFocusInside()
+    {
+        using var g = StartMenu();
+        for (int i = 0; i < 4; i++) { g.Input.Tap(Key.Tab); g.Frames(2); }
+        Assert.Equal("Settings", Focused(g));
+        g.Input.Tap(Key.Enter);
+        g.Frames(2);
+        var settings = g.Scene.FindIncludingInactive("Settings Panel")!;
+        Assert.True(settings.ActiveSelf);
+        Assert.Null(Focused(g)); // nothing beneath the dialog stays pressable by Enter
+
+        var seen = new HashSet<string?>();
+        for (int i = 0; i < 8; i++)
+        {
+            g.Input.Tap(Key.Tab);
+            g.Frames(2);
+            var focused = g.Host.UI.Focused!;
+            Assert.Same(settings, FindAncestor(focused.Object, settings));
+            seen.Add(focused.Name);
+        }
+        Assert.Contains("Reset Progress", seen);
+        Assert.Contains(ButtonClick.SoundObject, seen);
+        Assert.DoesNotContain("Play", seen);
+    }
+
+    static SceneObject? FindAncestor(SceneObject o, SceneObject wanted)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent) if (t.Object == wanted) return wanted;
+        return null;
+    }
+
+    [Fact]
     public void PadBClosesOnlyTheTopmostDialog()
     {
         using var g = StartMenu();
