@@ -79,6 +79,17 @@ public class ShopDisplayTests
         Assert.Equal(expected, Shop(g).currentCarIndex);
     }
 
+    [Theory]
+    [InlineData(PadButton.RightBumper, 1)]
+    [InlineData(PadButton.LeftBumper, 4)]
+    public void ThePadsBumpersBrowse(PadButton button, int expected)
+    {
+        using var g = StartShop(0);
+        g.Input.PressPad(button);
+        g.Frames(2);
+        Assert.Equal(expected, Shop(g).currentCarIndex);
+    }
+
     [Fact]
     public void DraggingTheShowroomTurnsTheTurntableButADragFromAButtonDoesNot()
     {
