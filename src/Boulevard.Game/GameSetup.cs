@@ -19,5 +19,6 @@ public static class GameSetup
         host.Scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);
         host.Scenes.Register(ArenaScene.Name, ArenaScene.Build);
         ArrowMarker.Register(host.Resources);
+        GameOptions.Apply(host);
     }
 }

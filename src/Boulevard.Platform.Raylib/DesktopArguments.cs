@@ -27,9 +27,15 @@ public sealed class DesktopArguments
     /// the benchmark's baseline.</summary>
     public string? BareDraw { get; private set; }
 
+    /// <summary>--help: print the usage and exit.</summary>
+    public bool Help { get; private set; }
+
+    /// <summary>The longest wait a timed option takes: a day. Anything longer is a mistake, not a plan.</summary>
+    public const float MaxSeconds = 86400f;
+
     public const string Usage =
         "usage: Boulevard [--scene NAME] [--screenshot PATH --after SECONDS] [--frames-log PATH] [--alloc-log PATH] " +
-        "[--startup-log PATH] [--quit-after SECONDS] [--no-vsync] [--report-player PATH] [--tour] [--camera-log PATH] [--bare-draw CAMERA-LOG]";
+        "[--startup-log PATH] [--quit-after SECONDS] [--no-vsync] [--report-player PATH] [--tour] [--camera-log PATH] [--bare-draw CAMERA-LOG] [--help]";
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static DesktopArguments? Parse(string[] args, out string? error)
@@ -52,18 +58,19 @@ public sealed class DesktopArguments
                 case "--frames-log": a.FramesLog = Value(); if (string.IsNullOrWhiteSpace(a.FramesLog)) return Fail("--frames-log needs a file path", out error); break;
                 case "--alloc-log": a.AllocLog = Value(); if (string.IsNullOrWhiteSpace(a.AllocLog)) return Fail("--alloc-log needs a file path", out error); break;
                 case "--startup-log": a.StartupLog = Value(); if (string.IsNullOrWhiteSpace(a.StartupLog)) return Fail("--startup-log needs a file path", out error); break;
+                case "--help" or "-h": a.Help = true; return a;
                 case "--no-vsync": a.NoVsync = true; break;
                 case "--tour": a.Tour = true; break;
                 case "--report-player": a.ReportPlayer = Value(); if (string.IsNullOrWhiteSpace(a.ReportPlayer)) return Fail("--report-player needs a file path", out error); break;
                 case "--camera-log": a.CameraLog = Value(); if (string.IsNullOrWhiteSpace(a.CameraLog)) return Fail("--camera-log needs a file path", out error); break;
                 case "--bare-draw": a.BareDraw = Value(); if (string.IsNullOrWhiteSpace(a.BareDraw)) return Fail("--bare-draw needs a camera log written by --camera-log", out error); break;
                 case "--after":
-                    if (!TrySeconds(Value(), out float after)) return Fail("--after needs a number of seconds (0 or more)", out error);
+                    if (!TrySeconds(Value(), out float after)) return Fail("--after needs a number of seconds from 0 to 86400", out error);
                     a.After = after;
                     afterGiven = true;
                     break;
                 case "--quit-after":
-                    if (!TrySeconds(Value(), out float quit)) return Fail("--quit-after needs a number of seconds (0 or more)", out error);
+                    if (!TrySeconds(Value(), out float quit)) return Fail("--quit-after needs a number of seconds from 0 to 86400", out error);
                     a.QuitAfter = quit;
                     break;
                 default:
@@ -75,7 +82,7 @@ public sealed class DesktopArguments
     }
 
     static bool TrySeconds(string? text, out float seconds) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0f;
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0f && seconds <= MaxSeconds;
 
     static DesktopArguments? Fail(string message, out string? error)
     {

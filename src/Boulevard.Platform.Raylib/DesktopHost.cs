@@ -26,6 +26,17 @@ public static class DesktopHost
             Console.Error.WriteLine(DesktopArguments.Usage);
             return 2;
         }
+        if (parsed.Help)
+        {
+            Console.Out.WriteLine(DesktopArguments.Usage);
+            return 0;
+        }
+        // a wrong scene name is told before any window opens
+        if (parsed.Scene != null && UnknownScene(parsed.Scene, setup) is string wrong)
+        {
+            Console.Error.WriteLine($"Boulevard: {wrong}");
+            return 2;
+        }
         try
         {
             return RunWindow(parsed, setup, firstScene);
@@ -34,6 +45,29 @@ public static class DesktopHost
         {
             Console.Error.WriteLine($"Boulevard: the native raylib library could not be loaded: {e.Message}");
             return 1;
+        }
+    }
+
+    /// <summary>
+    /// Null when the game has a scene of that name; otherwise the message, with the names it has. The scenes are
+    /// registered on a game of their own for this, with a store in a scratch folder, so nothing real is touched.
+    /// </summary>
+    internal static string? UnknownScene(string scene, Action<GameHost> setup)
+    {
+        string scratch = Path.Combine(Path.GetTempPath(), "boulevard-scenes-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var probe = new GameHost(new GameHostOptions { StoreFolder = scratch, LogToFile = false, LogToStandardError = false });
+            setup(probe);
+            if (probe.Scenes.Contains(scene)) return null;
+            var names = new List<string>(probe.Scenes.Names);
+            names.Sort(StringComparer.Ordinal);
+            return $"there is no scene named '{scene}'; the scenes are: {string.Join(", ", names)}";
+        }
+        finally
+        {
+            try { if (Directory.Exists(scratch)) Directory.Delete(scratch, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 
@@ -49,6 +83,7 @@ public static class DesktopHost
                 Console.Error.WriteLine($"Boulevard: cannot open a window: {problem}");
                 return 1;
             }
+            LibraryLog.Install();
             SetTraceLogLevel(Rl.TraceLogLevel.Warning);
             msaa = WantMultisampling(probe.Software);
             // the sound device takes a while to answer (tens of ms): it opens while the window is made
@@ -73,8 +108,11 @@ public static class DesktopHost
             AudioBackend = audio,
             UrlOpener = new DesktopUrlOpener(),
         });
+        host.Application.Clipboard = new RaylibClipboard();
         var renderer = new RaylibRenderer(host.Log);
         host.Renderer = renderer;
+        host.Application.Display = new RaylibDisplaySettings(renderer);
+        renderer.BeforeFrameEnd = input.MuteLibraryKeys;
         int code = 0;
         StreamWriter? frames = null, allocs = null;
         BenchHooks? hooks = null;
@@ -107,6 +145,7 @@ public static class DesktopHost
             hooks?.Dispose();
             host.Dispose();
             renderer.Dispose();
+            input.Dispose();
             CloseWindow();
         }
         return code;
@@ -144,11 +183,24 @@ public static class DesktopHost
         if (msaa) flags |= Rl.ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         if (!WindowStartWatch.InitWindowWatched(Width, Height, "Boulevard")) return false;
+        FitToMonitor();
         // a software renderer the probe could not foresee (a machine without a GPU driver): at least stop
         // rasterising the samples
         if (msaa && Environment.GetEnvironmentVariable("BOULEVARD_MSAA") != "1" && GlRendererInfo.IsSoftware(GlRendererInfo.Renderer()))
             GlRendererInfo.DisableMultisampling();
         return true;
+    }
+
+    /// <summary>A monitor smaller than the window: the window shrinks to fit it, centred on it.</summary>
+    static void FitToMonitor()
+    {
+        int monitor = GetCurrentMonitor();
+        var screen = new Vector2(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        var size = WindowFit.StartSize(new Vector2(Width, Height), screen);
+        if (size.X >= Width && size.Y >= Height) return;
+        SetWindowSize((int)size.X, (int)size.Y);
+        var corner = GetMonitorPosition(monitor) + (screen - size) * 0.5f;
+        SetWindowPosition((int)corner.X, (int)corner.Y);
     }
 
     internal static StreamWriter? OpenLog(string? path)
@@ -171,7 +223,6 @@ public static class DesktopHost
             float dt = first ? 0f : (float)(now - last);
             last = now;
 
-            HandleHostKeys(host, renderer);
             string? keyShot = capturing ? null : renderer.CapturePath;
             if (a.ScreenshotPath != null && !capturing && now >= a.After)
             {
@@ -188,6 +239,7 @@ public static class DesktopHost
             frames?.WriteLine(frameMs.ToString("0.###", CultureInfo.InvariantCulture));
             allocs?.WriteLine(allocated.ToString(CultureInfo.InvariantCulture));
             hooks.AfterFrame(host.Scene, now);
+            HandleHostKeys(host, renderer);
 
             if (keyShot != null)
             {
@@ -225,27 +277,31 @@ public static class DesktopHost
         File.WriteAllText(path, ms.ToString("0.#", CultureInfo.InvariantCulture) + "\n");
     }
 
+    /// <summary>The host's own keys, read from the frame's input so that a quick tap counts too.</summary>
     static void HandleHostKeys(GameHost host, RaylibRenderer renderer)
     {
-        if (IsKeyPressed(Rl.KeyboardKey.F11)) ToggleFullscreen();
-        if (IsKeyPressed(Rl.KeyboardKey.F3))
+        var input = host.Input;
+        if (input.GetKeyDown(Key.F11)) ToggleFullscreen();
+        if (input.GetKeyDown(Key.F3))
         {
             host.HelpersVisible = !host.HelpersVisible;
             if (!host.HelpersVisible) host.SelectedObject = null;
         }
-        if (IsKeyPressed(Rl.KeyboardKey.F12) && renderer.CapturePath == null) renderer.CapturePath = ScreenshotPath(host);
+        // Ctrl+F12 is no screenshot: it was raylib's recording key, and a player trying it expects no picture
+        bool control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        if (input.GetKeyDown(Key.F12) && !control && renderer.CapturePath == null) renderer.CapturePath = ScreenshotPath(host);
 
-        if (host.Ads.Overlay != null && IsMouseButtonPressed(Rl.MouseButton.Left)
-            && renderer.AdCloseRect is Rect close && close.Contains(GetMousePosition()))
+        if (host.Ads.Overlay != null && input.GetMouseButtonDown(MouseButton.Left)
+            && renderer.AdCloseRect is Rect close && close.Contains(input.PointerPosition))
             host.Ads.CloseOverlay();
 
         if (!host.HelpersVisible) return;
-        if (IsMouseButtonPressed(Rl.MouseButton.Left))
+        if (input.GetMouseButtonDown(MouseButton.Left))
         {
-            var hit = renderer.Pick(host.Scene, GetMousePosition());
+            var hit = renderer.Pick(host.Scene, input.PointerPosition);
             if (hit != null) host.SelectedObject = hit;
         }
-        if (IsKeyPressed(Rl.KeyboardKey.Tab)) host.SelectedObject = NextObject(host.Scene, host.SelectedObject);
+        if (input.GetKeyDown(Key.Tab)) host.SelectedObject = NextObject(host.Scene, host.SelectedObject);
     }
 
     /// <summary>The next active object after the current one, in creation order, wrapping round.</summary>
@@ -266,15 +322,24 @@ public static class DesktopHost
         return null;
     }
 
-    /// <summary>F12: a PNG beside the store folder (or in the working folder), named by the time.</summary>
-    static string ScreenshotPath(GameHost host)
-    {
-        string name = $"boulevard-{DateTime.UtcNow:yyyyMMdd-HHmmss}.png";
-        string folder = Directory.GetCurrentDirectory();
-        string store = host.Store.Folder;
-        string? parent = Path.GetDirectoryName(Path.GetFullPath(store));
-        if (!string.IsNullOrEmpty(parent) && Directory.Exists(parent)) folder = parent;
-        return Path.Combine(folder, name);
-    }
+    /// <summary>F12: a PNG in the screenshots folder beside the store, named by the time to the millisecond, never
+    /// over an earlier one.</summary>
+    internal static string ScreenshotPath(GameHost host) => ScreenshotPath(host.Store.Folder, DateTime.UtcNow);
 
+    internal static string ScreenshotPath(string storeFolder, DateTime utc)
+    {
+        string folder = Path.Combine(storeFolder, "screenshots");
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the save fails and says so; nothing else is lost
+        }
+        string stem = $"boulevard-{utc:yyyyMMdd-HHmmss-fff}";
+        string path = Path.Combine(folder, stem + ".png");
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}-{n}.png");
+        return path;
     }
+}

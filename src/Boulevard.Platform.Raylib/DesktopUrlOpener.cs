@@ -8,10 +8,6 @@ namespace Boulevard.Platform.Raylib;
 /// </summary>
 public sealed class DesktopUrlOpener : IUrlOpener
 {
-    readonly Log? _log;
-
-    public DesktopUrlOpener(Log? log = null) => _log = log;
-
     /// <summary>The opener program for this operating system.</summary>
     public static string OpenerProgram =>
         OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
@@ -23,15 +19,10 @@ public sealed class DesktopUrlOpener : IUrlOpener
         return info;
     }
 
+    /// <summary>Starts the opener; throws when it cannot be started (none installed), so the caller can tell.</summary>
     public void Open(string absoluteUrl)
     {
-        try
-        {
-            using var p = Process.Start(StartInfo(absoluteUrl));
-        }
-        catch (Exception e)
-        {
-            _log?.Warning($"could not open {absoluteUrl}: {e.Message}");
-        }
+        using var p = Process.Start(StartInfo(absoluteUrl))
+            ?? throw new InvalidOperationException($"{OpenerProgram} did not start");
     }
 }

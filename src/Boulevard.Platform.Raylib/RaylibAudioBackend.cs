@@ -26,6 +26,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the default audio device; null when there is none.</summary>
     public static RaylibAudioBackend? TryOpen()
     {
+        SoundLibraryQuiet.Apply();
         InitAudioDevice();
         if (!IsAudioDeviceReady()) return null;
         var backend = new RaylibAudioBackend();

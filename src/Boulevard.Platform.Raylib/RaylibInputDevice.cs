@@ -8,9 +8,10 @@ namespace Boulevard.Platform.Raylib;
 /// The window's keyboard, mouse and first gamepad, read once a frame. Pointer positions are window pixels from the
 /// top-left corner; stick axes read right and up as positive, triggers 0 to 1.
 /// </summary>
-public sealed class RaylibInputDevice : IInputDevice
+public sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
     static readonly Rl.KeyboardKey[] KeyMap = BuildKeyMap();
+    static readonly Key[] KeyByRaylib = BuildReverseMap();
     static readonly Rl.GamepadButton[] PadMap =
     {
         Rl.GamepadButton.RightFaceDown, Rl.GamepadButton.RightFaceRight, Rl.GamepadButton.RightFaceLeft, Rl.GamepadButton.RightFaceUp,
@@ -20,6 +21,11 @@ public sealed class RaylibInputDevice : IInputDevice
     };
 
     readonly char[] _typed = new char[64];
+    // presses since the last frame, held or already released again: raylib's queue of pressed keys keeps every
+    // press, its key state only the last one; mouse clicks come from the X server's raw events
+    readonly int[] _keyPresses = new int[KeyMap.Length];
+    readonly int[] _mousePresses = new int[3];
+    readonly RawClickCounter? _clicks = RawClickCounter.TryOpen();
     int _typedCount;
     bool _locked;
     bool _visible = true;
@@ -51,8 +57,19 @@ public sealed class RaylibInputDevice : IInputDevice
         return map;
     }
 
+    static Key[] BuildReverseMap()
+    {
+        int max = 0;
+        foreach (var r in KeyMap) max = Math.Max(max, (int)r);
+        var map = new Key[max + 1];
+        for (int i = 1; i < KeyMap.Length; i++)
+            if (KeyMap[i] != Rl.KeyboardKey.Null) map[(int)KeyMap[i]] = (Key)i;
+        return map;
+    }
+
     public void Poll()
     {
+        PollPresses();
         _typedCount = 0;
         int c;
         while ((c = GetCharPressed()) != 0)
@@ -68,10 +85,57 @@ public sealed class RaylibInputDevice : IInputDevice
         ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
     }
 
+    void PollPresses()
+    {
+        Array.Clear(_keyPresses);
+        int k;
+        while ((k = GetKeyPressed()) != 0)
+            if (k > 0 && k < KeyByRaylib.Length && KeyByRaylib[k] != Key.None) _keyPresses[(int)KeyByRaylib[k]]++;
+        TrackMaskedF12();
+
+        Array.Clear(_mousePresses);
+        if (_clicks == null) return;
+        var counted = _clicks.Drain();
+        // clicks elsewhere on the screen are not the game's
+        if (!IsCursorOnScreen()) return;
+        for (int i = 0; i < _mousePresses.Length; i++) _mousePresses[i] = counted[i];
+    }
+
+    /// <summary>
+    /// raylib has debug keys of its own, checked right after it reads the devices at the end of a frame: F12
+    /// writes a numbered screenshot into the working folder and Ctrl+F12 records a GIF in memory. F12 is marked
+    /// held for raylib just before that, so a press arriving then is no new press to it; the game keeps the key's
+    /// real state itself, from the queue of pressed keys and raylib's release.
+    /// </summary>
+    internal unsafe void MuteLibraryKeys()
+    {
+        var down = new Rl.AutomationEvent { Frame = 0, Type = KeyDownEvent };
+        down.Params[0] = (int)Rl.KeyboardKey.F12;
+        PlayAutomationEvent(down);
+        _f12Masked = true;
+    }
+
+    // raylib's automation event type for a key going down
+    const uint KeyDownEvent = 2;
+    bool _f12Masked, _f12Held;
+
+    void TrackMaskedF12()
+    {
+        bool down = IsKeyDown(Rl.KeyboardKey.F12);
+        // masked, raylib reads "down" until a real release arrives: only the queue tells a real press
+        _f12Held = _f12Masked ? down && (_f12Held || _keyPresses[(int)Key.F12] > 0) : down;
+    }
+
+    public int KeyPresses(Key key) => (uint)key < (uint)_keyPresses.Length ? _keyPresses[(int)key] : 0;
+    public int MousePresses(MouseButton button) => (uint)button < 3u ? _mousePresses[(int)button] : 0;
+
+    public void Dispose() => _clicks?.Dispose();
+
     public bool IsKeyHeld(Key key)
     {
         int i = (int)key;
         if (i <= 0 || i >= KeyMap.Length || KeyMap[i] == Rl.KeyboardKey.Null) return false;
+        if (key == Key.F12) return _held[i] || _f12Held;
         return _held[i] || IsKeyDown(KeyMap[i]);
     }
 

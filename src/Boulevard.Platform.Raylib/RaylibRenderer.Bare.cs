@@ -60,6 +60,7 @@ public sealed partial class RaylibRenderer
             Blend(true);
             EndMode3D();
         }
+        BeforeFrameEnd?.Invoke();
         EndDrawing();
     }
 }

@@ -29,6 +29,9 @@ public sealed partial class RaylibRenderer
         set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : 1f;
     }
 
+    /// <summary>The scale chosen at start for this machine (or by BOULEVARD_RENDER_SCALE).</summary>
+    public float StartRenderScale { get; private set; } = 1f;
+
     static float DefaultRenderScale(Log? log)
     {
         string? text = Environment.GetEnvironmentVariable("BOULEVARD_RENDER_SCALE");

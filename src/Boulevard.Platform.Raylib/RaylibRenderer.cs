@@ -76,7 +76,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         _softDot = SoftDot();
         _fonts = new FontSet(log);
         _ui = new UiPainter(_fonts, _textures);
-        RenderScale = DefaultRenderScale(log);
+        RenderScale = StartRenderScale = DefaultRenderScale(log);
     }
 
     /// <summary>Draw calls of the last frame's 3D scene.</summary>
@@ -86,6 +86,9 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     public int StaticBatches => _statics.Batches.Count;
 
     /// <summary>Set to save the next drawn frame as a PNG; <see cref="CaptureSucceeded"/> tells how it went.</summary>
+    /// <summary>Runs just before each finished frame is handed to raylib (the input device hides its debug keys there).</summary>
+    public Action? BeforeFrameEnd { get; set; }
+
     public string? CapturePath { get; set; }
     public bool? CaptureSucceeded { get; private set; }
 
@@ -128,7 +131,11 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             ClearBackground(GlSpace.Colour(lighting?.SkyHorizon ?? new SceneLighting().SkyHorizon));
         }
 
-        if (!OffUi) _ui.DrawCanvases(scene, screen);
+        if (!OffUi)
+        {
+            _ui.DrawCanvases(scene, screen);
+            _ui.DrawFocus(game.UI.Focused, screen);
+        }
         _ui.DrawGui(game.Gui, screen);
         if (game.HelpersVisible) DrawHelperLabel(game);
         _ui.DrawAd(game.Ads.Overlay, screen);
@@ -138,6 +145,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             CaptureSucceeded = SaveScreen(CapturePath);
             CapturePath = null;
         }
+        BeforeFrameEnd?.Invoke();
         EndDrawing();
         // after the first frame, the shader builds not needed yet are made one a frame
         if (_framesDrawn++ > 0 && _shader.Valid && !_shaderWarm) _shaderWarm = !_shader.WarmNext();
@@ -579,6 +587,8 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
+    const float HelperFontSize = 14f;
+
     void DrawHelperLabel(GameHost game)
     {
         var sel = game.SelectedObject.Exists() ? game.SelectedObject : null;
@@ -588,9 +598,11 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             _overlayCalls = DrawCalls;
             _overlayText = $"helpers on | draw calls {DrawCalls} | merged {_statics.MergedCount} into {_statics.Batches.Count} | selected: {(sel == null ? "none (click or Tab)" : sel.Name)}";
         }
-        var m = _fonts.Measure(_overlayText, 16f, false);
-        DrawRectangle(8, 8, (int)m.X + 16, (int)m.Y + 8, new Rl.Color(0, 0, 0, 160));
-        _fonts.Draw(_overlayText, new Vector2(16, 12), 16f, false, Rl.Color.White);
+        // along the very bottom edge, below the scenes' own buttons, which keep a margin there
+        var m = _fonts.Measure(_overlayText, HelperFontSize, false);
+        int top = GetScreenHeight() - (int)m.Y - 6;
+        DrawRectangle(0, top, (int)m.X + 16, (int)m.Y + 6, new Rl.Color(0, 0, 0, 150));
+        _fonts.Draw(_overlayText, new Vector2(8, top + 3), HelperFontSize, false, Rl.Color.White);
     }
 
     /// <summary>The object whose drawn bounds the pointer's ray meets first, or null.</summary>

@@ -41,6 +41,24 @@ internal sealed class UiPainter
         for (int i = 0; i < _canvases.Count; i++) DrawTree(_canvases[i].Transform, screen, scale, isRoot: true);
     }
 
+    /// <summary>The ring round the widget with keyboard or pad focus, over everything else of the UI.</summary>
+    public void DrawFocus(UIWidget? focused, Vector2 screen)
+    {
+        if (focused == null || !focused.IsActiveAndEnabled) return;
+        float scale = UIScaling.Scale(screen);
+        Rect widget = UIScaling.ToScreen(focused.ReferenceRect, screen);
+        if (focused is UIToggle)
+        {
+            // a switch is drawn as a pill at the left of its rectangle: the ring goes round the pill
+            float h = MathF.Min(widget.Height, widget.Width * 0.5f);
+            widget = new Rect(widget.X, widget.Y + (widget.Height - h) * 0.5f, h * 1.9f, h);
+        }
+        Rect ring = UIStates.FocusRing(widget, scale);
+        var rect = new Rl.Rectangle(ring.X, ring.Y, ring.Width, ring.Height);
+        float round = focused is UIButton b ? Roundness(ring, b.CornerRadius, scale) : 1f;
+        DrawRectangleRoundedLinesEx(rect, round, 8, UIStates.FocusWidth * scale, GlSpace.Colour(UIStates.FocusColor));
+    }
+
     void DrawTree(Transform t, Vector2 screen, float scale, bool isRoot)
     {
         var o = t.Object;
@@ -63,15 +81,19 @@ internal sealed class UiPainter
         switch (w)
         {
             case UIPanel p:
+                // a panel over the whole canvas (a dialog's dimming, a loading cover) covers the whole window,
+                // also the bands beside the canvas in a window of other proportions
+                if (CoversCanvas(w.ReferenceRect)) r = new Rect(0f, 0f, screen.X, screen.Y);
                 DrawPanel(r, p.Color, p.CornerRadius, p.BorderColor, p.BorderWidth * scale, p.Texture, scale);
                 break;
             case UIButton b:
             {
-                Color c = !b.Interactable ? b.DisabledColor
-                    : b.Pressed ? b.Color * b.PressedTint
-                    : b.Hovered ? b.Color * b.HoverTint : b.Color;
+                Color c = UIStates.ButtonFill(b);
                 c = c with { A = !b.Interactable ? b.DisabledColor.A : b.Color.A };
-                DrawPanel(r, c, b.CornerRadius, b.BorderColor, b.BorderWidth * scale, null, scale);
+                // a hovered button also gets a light outline, so the state shows on pale colours too
+                bool outline = b.Interactable && b.Hovered && !b.Pressed && b.Color.A > 0f;
+                DrawPanel(r, c, b.CornerRadius, outline ? UIStates.HoverOutline : b.BorderColor,
+                    (outline ? MathF.Max(2f, b.BorderWidth) : b.BorderWidth) * scale, null, scale);
                 break;
             }
             case UIToggle tg:
@@ -82,6 +104,9 @@ internal sealed class UiPainter
                 break;
         }
     }
+
+    static bool CoversCanvas(Rect r) =>
+        r.X <= 0.5f && r.Y <= 0.5f && r.X + r.Width >= Canvas.ReferenceSize.X - 0.5f && r.Y + r.Height >= Canvas.ReferenceSize.Y - 0.5f;
 
     /// <summary>Corner radius: up to 1 it is raylib's roundness (a share of the short side); above, pixels.</summary>
     static float Roundness(Rect r, float cornerRadius, float scale)
@@ -119,11 +144,9 @@ internal sealed class UiPainter
         float h = MathF.Min(r.Height, r.Width * 0.5f);
         float w = h * 1.9f;
         var pill = new Rl.Rectangle(r.X, r.Y + (r.Height - h) * 0.5f, w, h);
-        Color c = t.IsOn ? t.OnColor : t.OffColor;
-        if (!t.Interactable) c = c.Scaled(0.6f);
-        else if (t.Pressed) c = c.Scaled(0.85f);
-        else if (t.Hovered) c = c.Scaled(1.1f);
+        Color c = UIStates.ToggleFill(t);
         DrawRectangleRounded(pill, 1f, 12, GlSpace.Colour(c));
+        if (t.Hovered && t.Interactable && !t.Pressed) DrawRectangleRoundedLinesEx(pill, 1f, 12, 2f, GlSpace.Colour(UIStates.HoverOutline));
         float knobR = h * 0.4f;
         float cx = t.IsOn ? pill.X + w - h * 0.5f : pill.X + h * 0.5f;
         var centre = new Vector2(cx, pill.Y + h * 0.5f);

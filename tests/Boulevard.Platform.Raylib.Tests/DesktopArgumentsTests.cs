@@ -35,9 +35,12 @@ public class DesktopArgumentsTests
     [InlineData("unknown argument 'Menu'", "Menu")]
     [InlineData("--scene needs a scene name", "--scene")]
     [InlineData("--scene needs a scene name", "--scene", "--after", "1")]
-    [InlineData("--after needs a number of seconds (0 or more)", "--screenshot", "a.png", "--after", "-1")]
-    [InlineData("--after needs a number of seconds (0 or more)", "--screenshot", "a.png", "--after", "soon")]
-    [InlineData("--after needs a number of seconds (0 or more)", "--screenshot", "a.png", "--after", "NaN")]
+    [InlineData("--after needs a number of seconds from 0 to 86400", "--screenshot", "a.png", "--after", "-1")]
+    [InlineData("--after needs a number of seconds from 0 to 86400", "--screenshot", "a.png", "--after", "soon")]
+    [InlineData("--after needs a number of seconds from 0 to 86400", "--screenshot", "a.png", "--after", "NaN")]
+    [InlineData("--after needs a number of seconds from 0 to 86400", "--screenshot", "a.png", "--after", "1e30")]
+    [InlineData("--after needs a number of seconds from 0 to 86400", "--screenshot", "a.png", "--after", "Infinity")]
+    [InlineData("--quit-after needs a number of seconds from 0 to 86400", "--quit-after", "86401")]
     [InlineData("--after goes with --screenshot", "--after", "3")]
     [InlineData("--screenshot needs a file path", "--screenshot")]
     [InlineData("--report-player needs a file path", "--report-player", "--tour")]
@@ -46,5 +49,49 @@ public class DesktopArgumentsTests
     {
         Assert.Null(DesktopArguments.Parse(args, out var error));
         Assert.Equal(message, error);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--scene", "Menu", "--help", "--fullscreen")]
+    public void HelpIsAskedForWhateverFollows(params string[] args)
+    {
+        var a = DesktopArguments.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.True(a!.Help);
+        Assert.Contains("--help", DesktopArguments.Usage);
+    }
+
+    [Fact]
+    public void AnUnknownSceneIsToldWithTheSceneNames()
+    {
+        void Setup(GameHost host)
+        {
+            host.Scenes.Register("Menu", _ => { });
+            host.Scenes.Register("City", _ => { });
+        }
+        Assert.Null(DesktopHost.UnknownScene("Menu", Setup));
+        Assert.Equal("there is no scene named 'Nowhere'; the scenes are: City, Menu", DesktopHost.UnknownScene("Nowhere", Setup));
+    }
+
+    [Fact]
+    public void ScreenshotsGoBesideTheStoreAndNeverOverwriteOneAnother()
+    {
+        string store = Path.Combine(Path.GetTempPath(), "boulevard-shots-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var when = new DateTime(2026, 12, 24, 15, 30, 1, 250, DateTimeKind.Utc);
+            string first = DesktopHost.ScreenshotPath(store, when);
+            Assert.Equal(Path.Combine(store, "screenshots", "boulevard-20261224-153001-250.png"), first);
+            File.WriteAllText(first, "");
+            string second = DesktopHost.ScreenshotPath(store, when);
+            Assert.NotEqual(first, second);
+            Assert.Equal(Path.Combine(store, "screenshots"), Path.GetDirectoryName(second));
+        }
+        finally
+        {
+            Directory.Delete(store, true);
+        }
     }
 }

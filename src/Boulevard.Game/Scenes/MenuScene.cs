@@ -64,7 +64,15 @@ public static class MenuScene
 
         menu.carsPanel = CarsPanel(scene, canvas, menu);
         menu.extrasPanel = ExtrasPanel(scene, canvas, menu);
-        menu.setting = SettingsPanel(scene, canvas, menu);
+        var reset = scene.Create("Reset Confirmation").AddComponent<ResetConfirmation>();
+        reset.menu = menu;
+        reset.click = click;
+        var options = scene.Create("Options").AddComponent<OptionsPanel>();
+        options.click = click;
+        menu.setting = SettingsPanel(scene, canvas, menu, reset, options);
+        OptionsDialogs.Build(scene, canvas, options);
+        reset.dialog = ResetDialog(scene, canvas, reset);
+        menu.linkNotice = LinkNoticeDialog(scene, canvas);
         menu.pokupkaPanel = CoinsPanel(scene, canvas, menu);
         menu.LoadingScreen = UiKit.LoadingScreen(scene, canvas, Palette.Accent);
         scene.Create("Quit").AddComponent<Quit>();
@@ -107,22 +115,45 @@ public static class MenuScene
         return panel;
     }
 
-    static SceneObject SettingsPanel(Scene scene, SceneObject canvas, MenuControl menu)
+    static SceneObject SettingsPanel(Scene scene, SceneObject canvas, MenuControl menu, ResetConfirmation reset, OptionsPanel options)
     {
-        var panel = UiKit.Dialog(scene, canvas, "Settings Panel", "Settings", new Vector2(560, 440), Palette.ButtonGrey, menu.OnClickSettingClose, out var body);
+        var panel = UiKit.Dialog(scene, canvas, "Settings Panel", "Settings", new Vector2(560, 510), Palette.ButtonGrey, menu.OnClickSettingClose, out var body);
+        UiKit.Button(scene, body, "Options Button", "Options and controls", UiKit.TopCentre, new Vector2(0, 420), new Vector2(380, 56), Palette.ButtonGreen, options.Open, 22);
         Toggle(scene, body, ButtonClick.SoundObject, "Sound effects", 120);
         Toggle(scene, body, ButtonClick.MusicObject, "Music", 190);
         UiKit.Button(scene, body, "Privacy Policy", "Privacy policy", UiKit.TopCentre, new Vector2(0, 280), new Vector2(380, 56), Palette.ButtonBlue, menu.PrivacyPolicy, 22);
-        UiKit.Button(scene, body, "Reset Progress", "Reset progress", UiKit.TopCentre, new Vector2(0, 350), new Vector2(380, 56), Palette.ButtonRed, menu.resetProgress, 22);
+        UiKit.Button(scene, body, "Reset Progress", "Reset progress", UiKit.TopCentre, new Vector2(0, 350), new Vector2(380, 56), Palette.ButtonRed, reset.Ask, 22);
+        return panel;
+    }
+
+    /// <summary>Shows a page's address when no browser could be opened for it.</summary>
+    static LinkNotice LinkNoticeDialog(Scene scene, SceneObject canvas)
+    {
+        var notice = scene.Create("Link Notice").AddComponent<LinkNotice>();
+        notice.dialog = UiKit.Dialog(scene, canvas, "Link Dialog", "Open in a browser", new Vector2(720, 300), Palette.ButtonBlue, notice.Close, out var body);
+        notice.messageText = UiKit.Text(scene, body, "Link Message", "", UiKit.TopCentre, new Vector2(0, 125), new Vector2(660, 36), 21, Palette.Text);
+        notice.addressText = UiKit.Text(scene, body, "Link Address", "", UiKit.TopCentre, new Vector2(0, 175), new Vector2(660, 40), 24, Palette.Gold, bold: true);
+        UiKit.Button(scene, body, "Link OK", "OK", UiKit.TopCentre, new Vector2(0, 245), new Vector2(170, 56), Palette.ButtonBlue, notice.Close, 26);
+        return notice;
+    }
+
+    /// <summary>Asks before the progress is cleared; it lies over the settings panel.</summary>
+    static SceneObject ResetDialog(Scene scene, SceneObject canvas, ResetConfirmation reset)
+    {
+        var panel = UiKit.Dialog(scene, canvas, "Reset Dialog", "Reset progress?", new Vector2(560, 320), Palette.ButtonRed, reset.Cancel, out var body);
+        UiKit.Text(scene, body, "Reset Warning", "All coins and bought cars will be lost.", UiKit.TopCentre, new Vector2(0, 130), new Vector2(480, 40), 24, Palette.Text);
+        UiKit.Button(scene, body, "Confirm Reset", "Reset", UiKit.TopCentre, new Vector2(-110, 230), new Vector2(190, 60), Palette.ButtonRed, reset.Confirm, 26);
+        UiKit.Button(scene, body, "Cancel Reset", "Cancel", UiKit.TopCentre, new Vector2(110, 230), new Vector2(190, 60), Palette.ButtonGrey, reset.Cancel, 26);
         return panel;
     }
 
     static void Toggle(Scene scene, SceneObject body, string objectName, string label, float y)
     {
-        UiKit.Text(scene, body, objectName + " Label", label, UiKit.TopLeft, new Vector2(210, y), new Vector2(300, 44), 28, Palette.Text, TextAlign.Left);
         var o = scene.Create(objectName, body);
         var toggle = o.AddComponent<UIToggle>();
         toggle.Place(UiKit.TopRight, new Vector2(-120, y), new Vector2(100, 48));
+        // the label lies under the switch, so pressing the words presses the switch
+        UiKit.Text(scene, o, objectName + " Label", label, UiKit.MidLeft, new Vector2(-180, 0), new Vector2(300, 44), 28, Palette.Text, TextAlign.Left).RaycastTarget = true;
         toggle.IsOn = true;
         toggle.OnColor = Palette.ButtonGreen;
         toggle.OffColor = Palette.ButtonGrey;

@@ -109,6 +109,7 @@ public static class UiKit
         Text(scene, card.Object, "Title", title, TopCentre, new Vector2(0, 46), new Vector2(size.X - 120, 50), 36, Palette.Text, bold: true);
         Button(scene, card.Object, "Close", "X", TopRight, new Vector2(-38, 38), new Vector2(48, 48), Palette.ButtonRed, onClose, 24);
         body = card.Object;
+        root.AddComponent<DialogBack>().onClose = onClose;
         root.SetActive(false);
         return root;
     }

@@ -2,7 +2,8 @@ namespace Boulevard.Game;
 
 /// <summary>
 /// Keeps its audio source's volume at 0 or at its authored volume as the sound ("Sound") or music ("Music")
-/// switch says; an unset switch leaves the volume alone.
+/// switch says, scaled by the options' volume for its kind; an unset switch leaves the volume alone unless that
+/// volume was set.
 /// </summary>
 public sealed class ControlAudio : Behaviour
 {
@@ -26,7 +27,10 @@ public sealed class ControlAudio : Behaviour
     {
         if (_source == null) return;
         string value = Store.GetString(sound ? ButtonClick.SoundKey : ButtonClick.MusicKey);
+        // the options' music or effects volume scales what the switch lets through
+        float? group = GameOptions.GroupVolume(Store, sound);
         if (value == ButtonClick.Off) _source.Volume = 0f;
-        else if (value == ButtonClick.On) _source.Volume = startVolume;
+        else if (value == ButtonClick.On) _source.Volume = startVolume * (group ?? 1f);
+        else if (group is float g) _source.Volume = startVolume * g;
     }
 }

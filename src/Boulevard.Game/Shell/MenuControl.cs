@@ -16,6 +16,7 @@ public sealed class MenuControl : Behaviour
     public SceneObject? extrasPanel;
     public AudioSource? click;
     public SceneObject? LoadingScreen;
+    public LinkNotice? linkNotice;
 
     public string privacyPolicyUrl = "https://boulevard-game.example/privacy";
     public string videoChannelUrl = "https://video.boulevard-game.example/channel";
@@ -71,7 +72,8 @@ public sealed class MenuControl : Behaviour
     void Open(string url)
     {
         click?.Play();
-        Application.OpenUrl(url);
+        // no browser could be started: the address is shown, and copied, instead
+        if (!Application.OpenUrl(url)) linkNotice?.Show(url);
     }
 
     public void minusCoin()

@@ -6,4 +6,8 @@ public interface IShopView
     int DisplayedIndex { get; }
     int CarCount { get; }
     CarBlueprintBase? DisplayedEntry { get; }
+    /// <summary>The car the shop's stored selection holds.</summary>
+    int SelectedIndex { get; }
+    /// <summary>The coins the shop holds now.</summary>
+    int Coins { get; }
 }

@@ -22,6 +22,8 @@ public abstract class ShopManagerBase<TBlueprint> : Behaviour, IShopView where T
 
     public int DisplayedIndex => currentCarIndex;
     public int CarCount => cars.Length;
+    public int SelectedIndex => Store.GetInt(SelectionKey);
+    public int Coins => moneyAmount;
     public CarBlueprintBase? DisplayedEntry => currentCarIndex >= 0 && currentCarIndex < cars.Length ? cars[currentCarIndex] : null;
 
     public override void OnFirstFrame()

@@ -8,6 +8,27 @@ public sealed class ApplicationServices
     public ApplicationServices(GameHost game, IUrlOpener? opener) { _game = game; Opener = opener; }
 
     public IUrlOpener? Opener { get; }
+
+    /// <summary>The window's mode, size and drawing scale; the desktop host puts the real window here.</summary>
+    public IDisplaySettings Display { get; set; } = new MemoryDisplaySettings();
+
+    /// <summary>Where copied text goes; the desktop host puts the window's clipboard here.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    /// <summary>Copies text to the clipboard; false when it could not (the log says why).</summary>
+    public bool CopyText(string text)
+    {
+        try
+        {
+            if (Clipboard.SetText(text)) return true;
+            _game.Log.Warning("could not copy to the clipboard");
+        }
+        catch (Exception e)
+        {
+            _game.Log.Warning($"could not copy to the clipboard: {e.Message}");
+        }
+        return false;
+    }
     public bool IsPlaying => !_game.QuitRequested;
 
     /// <summary>The host quits after the current frame.</summary>
@@ -15,7 +36,7 @@ public sealed class ApplicationServices
 
     /// <summary>
     /// Opens an absolute http or https address and nothing else; the opener receives the address as it was
-    /// given, as one argument. Returns false for a refused address or a failing opener.
+    /// given, as one argument. Returns false for a refused address or an opener that could not start a browser.
     /// </summary>
     public bool OpenUrl(string? url)
     {

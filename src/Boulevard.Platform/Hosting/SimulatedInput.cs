@@ -14,6 +14,8 @@ public sealed class SimulatedInput : IInputDevice
     readonly bool[] _held = new bool[KeyCount];
     readonly bool[] _pressNext = new bool[KeyCount];
     readonly bool[] _pressedNow = new bool[KeyCount];
+    readonly int[] _tapsNext = new int[KeyCount], _tapsNow = new int[KeyCount];
+    readonly int[] _mouseTapsNext = new int[3], _mouseTapsNow = new int[3];
     readonly bool[] _mouse = new bool[3];
     readonly bool[] _mousePressNext = new bool[3];
     readonly bool[] _mousePressedNow = new bool[3];
@@ -36,6 +38,10 @@ public sealed class SimulatedInput : IInputDevice
         Array.Clear(_mousePressNext);
         Array.Copy(_padPressNext, _padPressedNow, PadButtonCount);
         Array.Clear(_padPressNext);
+        Array.Copy(_tapsNext, _tapsNow, KeyCount);
+        Array.Clear(_tapsNext);
+        Array.Copy(_mouseTapsNext, _mouseTapsNow, _mouse.Length);
+        Array.Clear(_mouseTapsNext);
         PointerDelta = _pendingDelta;
         _pendingDelta = Vector2.Zero;
         ScrollDelta = _pendingScroll;
@@ -51,6 +57,11 @@ public sealed class SimulatedInput : IInputDevice
     public void Release(Key key) { if (Valid(key)) _held[(int)key] = false; }
     /// <summary>Down for exactly the next frame (a tap), whatever else is held.</summary>
     public void Press(Key key) { if (Valid(key)) _pressNext[(int)key] = true; }
+    /// <summary>
+    /// Pressed and released again before the next frame, as a quick tap or a scripted key press: the held state
+    /// never shows it, only the device's count of presses. Taps add up until the next frame.
+    /// </summary>
+    public void Tap(Key key) { if (Valid(key)) _tapsNext[(int)key]++; }
     public void ReleaseAll()
     {
         Array.Clear(_held);
@@ -84,6 +95,8 @@ public sealed class SimulatedInput : IInputDevice
     public void ReleaseMouse(MouseButton b) => _mouse[(int)b] = false;
     /// <summary>Down for exactly the next frame.</summary>
     public void PressMouse(MouseButton b) => _mousePressNext[(int)b] = true;
+    /// <summary>A click pressed and released before the next frame (see <see cref="Tap"/>).</summary>
+    public void TapMouse(MouseButton b) { if ((uint)b < 3u) _mouseTapsNext[(int)b]++; }
     /// <summary>Wheel movement for the next frame.</summary>
     public void ScrollBy(float amount) => _pendingScroll += amount;
     /// <summary>Characters typed in the next frame.</summary>
@@ -108,6 +121,8 @@ public sealed class SimulatedInput : IInputDevice
 
     public bool IsKeyHeld(Key key) => Valid(key) && (_held[(int)key] || _pressedNow[(int)key]);
     public bool IsMouseHeld(MouseButton button) => (uint)button < 3u && (_mouse[(int)button] || _mousePressedNow[(int)button]);
+    public int KeyPresses(Key key) => Valid(key) ? _tapsNow[(int)key] : 0;
+    public int MousePresses(MouseButton button) => (uint)button < 3u ? _mouseTapsNow[(int)button] : 0;
     public Vector2 PointerPosition { get; private set; } = new(640, 360);
     public Vector2 PointerDelta { get; private set; }
     public float ScrollDelta { get; private set; }

@@ -13,6 +13,15 @@ public interface IInputDevice
     void Poll();
     bool IsKeyHeld(Key key);
     bool IsMouseHeld(MouseButton button);
+
+    /// <summary>
+    /// How many times the key went down since the last poll, presses already released again included (a quick
+    /// tap between two frames); 0 where the device cannot tell, and then only the held state counts.
+    /// </summary>
+    int KeyPresses(Key key) => 0;
+
+    /// <summary>Like <see cref="KeyPresses"/>, for a mouse button.</summary>
+    int MousePresses(MouseButton button) => 0;
     /// <summary>Pointer position in window pixels, y downwards.</summary>
     Vector2 PointerPosition { get; }
     /// <summary>Pointer movement since the last poll, in window pixels (also while the pointer is locked).</summary>

@@ -56,6 +56,11 @@ public sealed class Input
 
     readonly bool[] _keys, _keysBefore;
     readonly bool[] _mouse = new bool[MouseButtonCount], _mouseBefore = new bool[MouseButtonCount];
+    // presses the device saw between two frames that the held state missed: each plays back as one frame down,
+    // one frame up, so a quick click or tap is never lost and two of them are two
+    readonly int[] _keyTaps, _mouseTaps = new int[MouseButtonCount];
+    /// <summary>At most this many quick presses wait for their turn; more in a burst are dropped.</summary>
+    public const int MaxPendingTaps = 16;
     readonly bool[] _pad, _padBefore;
     readonly bool[] _buttons = new bool[ButtonCount], _buttonsBefore = new bool[ButtonCount];
     readonly float[] _padAxes = new float[6];
@@ -72,11 +77,15 @@ public sealed class Input
         _log = log;
         _keys = new bool[KeyCount];
         _keysBefore = new bool[KeyCount];
+        _keyTaps = new int[KeyCount];
         _pad = new bool[PadButtonCount];
         _padBefore = new bool[PadButtonCount];
     }
 
     public IInputDevice Device { get; }
+
+    /// <summary>The keys that drive the axes and the brake; the player may change them.</summary>
+    public InputBindings Bindings { get; } = new();
 
     /// <summary>How many units of "Mouse X"/"Mouse Y" one pixel of pointer movement gives.</summary>
     public float MouseAxisScale { get; set; } = 0.1f;
@@ -127,14 +136,14 @@ public sealed class Input
         for (int i = 1; i < KeyCount; i++)
         {
             _keysBefore[i] = _keys[i];
-            bool now = d.IsKeyHeld((Key)i);
+            bool now = Sample(d.IsKeyHeld((Key)i), d.KeyPresses((Key)i), _keysBefore[i], ref _keyTaps[i]);
             _keys[i] = now;
             if (now && !_keysBefore[i]) _anyKeyDown = true;
         }
         for (int i = 0; i < MouseButtonCount; i++)
         {
             _mouseBefore[i] = _mouse[i];
-            _mouse[i] = d.IsMouseHeld((MouseButton)i);
+            _mouse[i] = Sample(d.IsMouseHeld((MouseButton)i), d.MousePresses((MouseButton)i), _mouseBefore[i], ref _mouseTaps[i]);
         }
 
         PadConnected = d.PadConnected;
@@ -163,10 +172,28 @@ public sealed class Input
             _overridden[i] = d.TryGetAxisOverride(AxisNames[i], out _overrideValue[i]);
     }
 
+    /// <summary>
+    /// This frame's state of one key or button from the device's held state and the presses it counted since the
+    /// last frame. A press still held is seen by the held state; the rest are quick presses, played back one per
+    /// two frames (down, then up) whenever the key is neither held now nor was down last frame.
+    /// </summary>
+    static bool Sample(bool held, int presses, bool before, ref int taps)
+    {
+        if (presses > 0)
+        {
+            if (held && !before) presses--; // the press the held state shows
+            taps = Math.Min(MaxPendingTaps, taps + presses);
+        }
+        if (held) return true;
+        if (before || taps == 0) return false;
+        taps--;
+        return true;
+    }
+
     void SampleAxes(float dt)
     {
-        SetKeyAxis(AxisId.Horizontal, Held(Key.D) || Held(Key.Right), Held(Key.A) || Held(Key.Left), dt);
-        SetKeyAxis(AxisId.Vertical, Held(Key.W) || Held(Key.Up), Held(Key.S) || Held(Key.Down), dt);
+        SetKeyAxis(AxisId.Horizontal, Bound(InputAction.SteerRight), Bound(InputAction.SteerLeft), dt);
+        SetKeyAxis(AxisId.Vertical, Bound(InputAction.Accelerate), Bound(InputAction.Reverse), dt);
 
         _padAxis[(int)AxisId.Horizontal] = Stick(_padAxes[(int)PadAxis.LeftX]);
         float stickY = Stick(_padAxes[(int)PadAxis.LeftY]);
@@ -197,7 +224,7 @@ public sealed class Input
         float rt = _padAxes[(int)PadAxis.RightTrigger], lt = _padAxes[(int)PadAxis.LeftTrigger];
         _buttons[(int)ButtonId.Fire] = _mouse[(int)MouseButton.Left] || rt > TriggerPressPoint || Pad(PadButton.South);
         _buttons[(int)ButtonId.Aim] = _mouse[(int)MouseButton.Right] || lt > TriggerPressPoint;
-        _buttons[(int)ButtonId.Brake] = Held(Key.Space) || Pad(PadButton.East);
+        _buttons[(int)ButtonId.Brake] = Bound(InputAction.Brake) || Pad(PadButton.East);
         _buttons[(int)ButtonId.Accept] = Held(Key.Enter) || Held(Key.KeypadEnter) || Pad(PadButton.South);
         _buttons[(int)ButtonId.Back] = Held(Key.Escape) || Pad(PadButton.Back);
         _buttons[(int)ButtonId.Jump] = Held(Key.Space);
@@ -206,6 +233,8 @@ public sealed class Input
     }
 
     bool Held(Key k) => _keys[(int)k];
+    // Key.None's slot is never held
+    bool Bound(InputAction a) => Held(Bindings.Get(a, 0)) || Held(Bindings.Get(a, 1));
     bool Pad(PadButton b) => _pad[(int)b];
 
     static float Stick(float v)

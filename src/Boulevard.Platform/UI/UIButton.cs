@@ -7,9 +7,8 @@ public sealed class UIButton : UIWidget
 
     public bool Interactable { get; set; } = true;
     public Color Color { get; set; } = new(0.16f, 0.45f, 0.85f);
-    public Color HoverTint { get; set; } = new(1.12f, 1.12f, 1.12f);
-    public Color PressedTint { get; set; } = new(0.8f, 0.8f, 0.8f);
     public Color DisabledColor { get; set; } = new(0.35f, 0.36f, 0.4f, 0.9f);
+    // hovered and pressed looks come from UIStates, alike for every button
     public float CornerRadius { get; set; } = 0.3f;
     public Color BorderColor { get; set; } = Color.Clear;
     public float BorderWidth { get; set; }

@@ -123,6 +123,7 @@ public sealed class UISystem
 
     void DispatchKeyboard(Input input, Scene scene)
     {
+        DropCoveredFocus();
         int move = 0;
         if (input.GetKeyDown(Key.Tab)) move = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1;
         else if (input.GetPadButtonDown(PadButton.DpadDown) || input.GetPadButtonDown(PadButton.DpadRight)) move = 1;
@@ -317,7 +318,12 @@ public sealed class UISystem
         _focusables.Clear();
         _focusRects.Clear();
         for (int i = _ordered.Count - 1; i >= 0 && _focusables.Count == 0; i--)
-            CollectTree(_ordered[i].Object, isRoot: true);
+        {
+            // an open dialog over the canvas keeps the focus inside it, as its dimming keeps the pointer
+            var cover = TopmostCover(_ordered[i].Object);
+            if (cover != null) CollectTree(cover, isRoot: false);
+            else CollectTree(_ordered[i].Object, isRoot: true);
+        }
         // reading order: rows top to bottom, left to right within a row
         for (int i = 1; i < _focusables.Count; i++)
         {
@@ -333,6 +339,39 @@ public sealed class UISystem
             _focusables[j] = w;
             _focusRects[j] = r;
         }
+    }
+
+    /// <summary>
+    /// The last active child of a canvas that lays a pointer-catching panel over all of it (a dialog's dimming, a
+    /// loading cover), or null.
+    /// </summary>
+    static SceneObject? TopmostCover(SceneObject canvas)
+    {
+        var children = canvas.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var o = children[i].Object;
+            if (!o.ActiveInHierarchy) continue;
+            var p = o.GetComponent<UIPanel>();
+            if (p == null || !p.RaycastTarget || !p.IsActiveAndEnabled) continue;
+            var r = p.ReferenceRect;
+            if (r.X <= 0.5f && r.Y <= 0.5f && r.X + r.Width >= Canvas.ReferenceSize.X - 0.5f && r.Y + r.Height >= Canvas.ReferenceSize.Y - 0.5f)
+                return o;
+        }
+        return null;
+    }
+
+    /// <summary>Focus left behind an open dialog is dropped: Enter or the pad's A must not press what lies beneath.</summary>
+    void DropCoveredFocus()
+    {
+        if (Focused == null) return;
+        var canvas = Focused.GetComponentInParent<Canvas>();
+        if (canvas == null) return;
+        var cover = TopmostCover(canvas.Object);
+        if (cover == null) return;
+        for (var t = Focused.Transform; t != null; t = t.Parent)
+            if (t.Object == cover) return;
+        Focused = null;
     }
 
     void CollectTree(SceneObject o, bool isRoot)

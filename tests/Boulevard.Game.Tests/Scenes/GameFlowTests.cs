@@ -47,7 +47,7 @@ public class GameFlowTests
         game.Frame();
         Assert.False(shop.buyButton.Object.ActiveSelf);
         Assert.Equal("0", shop.moneyAmountText!.Text);
-        Assert.Equal("OWNED", game.Scene.Find("Car Status")!.GetComponent<UIText>()!.Text);
+        Assert.Equal("SELECTED", game.Scene.Find("Car Status")!.GetComponent<UIText>()!.Text); // bought is chosen
 
         Leave(game, "Menu", "Menu");
         menu = game.Scene.FindAll<MenuControl>().Single();

@@ -87,6 +87,39 @@ public class MenuControlTests
     }
 
     [Fact]
+    public void ResetProgressAsksFirstAndOnlyTheConfirmationResets()
+    {
+        using var game = StartMenu(storedCoins: 500);
+        game.Store.SetInt("city_sedan_aurel", 1);
+        var menu = Menu(game);
+        var dialog = game.Scene.FindIncludingInactive("Reset Dialog")!;
+        menu.OnClickSetting();
+        game.Frame();
+
+        game.Click(Button(game, "Reset Progress"));
+        Assert.True(dialog.ActiveSelf);
+        Assert.Equal(500, game.Store.GetInt("MoneyAmount1"));
+
+        // cancelled, by its button or the dialog's close: nothing is lost
+        game.Click(Button(game, "Cancel Reset"));
+        Assert.False(dialog.ActiveSelf);
+        game.Click(Button(game, "Reset Progress"));
+        game.Click(dialog.GetComponentInChildren<UIButton>()!); // the close button comes first
+        Assert.False(dialog.ActiveSelf);
+        game.Frame();
+        Assert.Equal(500, game.Store.GetInt("MoneyAmount1"));
+        Assert.Equal(1, game.Store.GetInt("city_sedan_aurel"));
+
+        game.Click(Button(game, "Reset Progress"));
+        game.Click(Button(game, "Confirm Reset"));
+        Assert.False(dialog.ActiveSelf);
+        Assert.False(game.Store.HasKey("city_sedan_aurel"));
+        game.Frame();
+        Assert.Equal("0", menu.moneyAmountText!.Text);
+        Assert.True(menu.setting!.ActiveSelf);
+    }
+
+    [Fact]
     public void PanelsOpenAndCloseIndependently()
     {
         using var game = StartMenu();

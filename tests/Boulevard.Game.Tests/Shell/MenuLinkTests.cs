@@ -8,6 +8,48 @@ public class MenuLinkTests
         public void Open(string absoluteUrl) => Opened.Add(absoluteUrl);
     }
 
+    sealed class FailingOpener : IUrlOpener
+    {
+        public void Open(string absoluteUrl) => throw new InvalidOperationException("xdg-open is not installed");
+    }
+
+    sealed class BrokenClipboard : IClipboard
+    {
+        public bool SetText(string text) => false;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WithNoBrowserTheAddressIsShownAndCopied(bool clipboardWorks)
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Setup = GameSetup.Register, UrlOpener = new FailingOpener() });
+        var clipboard = new MemoryClipboard();
+        game.Host.Application.Clipboard = clipboardWorks ? clipboard : new BrokenClipboard();
+        game.Load("Menu");
+        var menu = Assert.Single(game.Scene.FindAll<MenuControl>());
+        var dialog = game.Scene.FindIncludingInactive("Link Dialog")!;
+        Assert.False(dialog.ActiveSelf);
+
+        game.Click(game.Scene.Find("Video Channel")!.GetComponent<UIButton>()!);
+
+        Assert.True(dialog.ActiveSelf);
+        Assert.Equal(menu.videoChannelUrl, game.Scene.Find("Link Address")!.GetComponent<UIText>()!.Text);
+        Assert.Equal(clipboardWorks ? LinkNotice.CopiedText : LinkNotice.NotCopiedText, game.Scene.Find("Link Message")!.GetComponent<UIText>()!.Text);
+        Assert.Equal(clipboardWorks ? menu.videoChannelUrl : "", clipboard.Text);
+        game.Click(game.Scene.Find("Link OK")!.GetComponent<UIButton>()!);
+        Assert.False(dialog.ActiveSelf);
+    }
+
+    [Fact]
+    public void AnOpenedPageShowsNoNotice()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Setup = GameSetup.Register, UrlOpener = new RecordingOpener() });
+        game.Load("Menu");
+        game.Click(game.Scene.Find("Photo Profile")!.GetComponent<UIButton>()!);
+        Assert.False(game.Scene.FindIncludingInactive("Link Dialog")!.ActiveSelf);
+    }
+
     public static TheoryData<string, bool> Links => new()
     {
         { "Privacy Policy", true },

@@ -45,6 +45,45 @@ public class InputTests
         Assert.Equal((false, false, true), Read(g, Key.C));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void KeyTappedBetweenFramesCountsOncePerTap(int taps)
+    {
+        using var g = Start();
+        for (int i = 0; i < taps; i++) g.Input.Tap(Key.Escape);
+        int downs = 0, backs = 0, ups = 0;
+        for (int f = 0; f < 2 * taps + 4; f++)
+        {
+            g.Frame();
+            if (g.Host.Input.GetKeyDown(Key.Escape)) downs++;
+            if (g.Host.Input.GetButtonDown("Back")) backs++;
+            if (g.Host.Input.GetKeyUp(Key.Escape)) ups++;
+        }
+        Assert.Equal(taps, downs);
+        Assert.Equal(taps, backs);
+        Assert.Equal(taps, ups);
+        Assert.False(g.Host.Input.GetKey(Key.Escape));
+    }
+
+    [Fact]
+    public void APressStillHeldIsNotCountedTwice()
+    {
+        using var g = Start();
+        // the device counts the press and shows it held: one press, held until released
+        g.Input.Hold(Key.E);
+        g.Input.Tap(Key.E);
+        g.Frame();
+        Assert.Equal((true, true, false), Read(g, Key.E));
+        g.Frames(3);
+        Assert.Equal((false, true, false), Read(g, Key.E));
+        g.Input.Release(Key.E);
+        int downs = 0;
+        for (int f = 0; f < 5; f++) { g.Frame(); if (g.Host.Input.GetKeyDown(Key.E)) downs++; }
+        Assert.Equal(0, downs);
+    }
+
     [Fact]
     public void KeyDownReadsInEveryPhysicsStepOfItsFrameOnly()
     {

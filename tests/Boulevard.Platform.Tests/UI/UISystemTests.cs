@@ -62,6 +62,24 @@ public class UISystemTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(10)]
+    public void ClicksPressedAndReleasedBetweenFramesEachClickOnce(int taps)
+    {
+        using var g = Start();
+        int clicks = 0;
+        UIButton button = null!;
+        g.LoadCustom("ui", s => button = MakeButton(MakeCanvas(s), "Add", Vector2.Zero, onClick: () => clicks++));
+        g.Input.MovePointer(g.Host.UI.ScreenRect(button).Center);
+        g.Frame();
+        for (int i = 0; i < taps; i++) g.Input.TapMouse(MouseButton.Left);
+        g.Frames(2 * taps + 3);
+        Assert.Equal(taps, clicks);
+        Assert.False(button.Pressed);
+    }
+
     [Fact]
     public void TheTopmostWidgetTakesTheClick()
     {

@@ -167,6 +167,10 @@ public static class WorldHud
         UiKit.Button(s, body, "Resume", "Resume", UiKit.TopLeft, new Vector2(170, 150), new Vector2(260, 62), Palette.ButtonGreen, control.ContinuE, 28);
         UiKit.Button(s, body, "Magazine", "Car magazine", UiKit.TopLeft, new Vector2(170, 230), new Vector2(260, 62), Palette.ButtonBlue, openMagazine, 24);
         UiKit.Button(s, body, "Menu", "Main menu", UiKit.TopLeft, new Vector2(170, 310), new Vector2(260, 62), Palette.ButtonGrey, control.gotoShop, 24);
+        var options = s.Create("Options").AddComponent<OptionsPanel>();
+        options.openedFrom = panel;
+        UiKit.Button(s, body, "Options Button", "Options", UiKit.TopLeft, new Vector2(170, 390), new Vector2(260, 62), Palette.ButtonGrey, options.Open, 24);
+        OptionsDialogs.Build(s, canvas, options);
         UiKit.Text(s, body, "Controls Title", "Controls", UiKit.TopLeft, new Vector2(620, 110), new Vector2(300, 36), 26, Palette.Gold, bold: true);
         for (int i = 0; i < Controls.Length; i++)
         {

@@ -1,0 +1,109 @@
+using System.Globalization;
+
+namespace Boulevard.Game;
+
+/// <summary>The options panel: master, music and effects volume in steps, and the way to the controls screen.</summary>
+public sealed class OptionsPanel : Behaviour
+{
+    public SceneObject? panel;
+    public SceneObject? controls;
+    /// <summary>The panel the options were opened from, if any: when it closes (the city resumes), so do they.</summary>
+    public SceneObject? openedFrom;
+    public AudioSource? click;
+    /// <summary>The value texts of the master, music and effects rows.</summary>
+    public UIText? masterText, musicText, effectsText;
+    /// <summary>The labels of the window mode, window size, graphics and frame counter buttons.</summary>
+    public UIText? windowModeText, windowSizeText, qualityText, frameCounterText;
+
+    static readonly string[] QualityTitles = ["Auto", "Low", "Medium", "High"];
+    string _shownSize = "";
+
+    static readonly string[] PercentTexts = BuildPercents();
+
+    static string[] BuildPercents()
+    {
+        var t = new string[GameOptions.FullVolume + 1];
+        for (int i = 0; i < t.Length; i++) t[i] = string.Create(CultureInfo.InvariantCulture, $"{i} %");
+        return t;
+    }
+
+    public void Open() { panel?.SetActive(true); click?.Play(); }
+    public void Close() { panel?.SetActive(false); click?.Play(); }
+    public void OpenControls() { controls?.SetActive(true); click?.Play(); }
+
+    public void MasterDown() => Step(GameOptions.MasterVolumeKey, -1);
+    public void MasterUp() => Step(GameOptions.MasterVolumeKey, 1);
+    public void MusicDown() => Step(GameOptions.MusicVolumeKey, -1);
+    public void MusicUp() => Step(GameOptions.MusicVolumeKey, 1);
+    public void EffectsDown() => Step(GameOptions.EffectsVolumeKey, -1);
+    public void EffectsUp() => Step(GameOptions.EffectsVolumeKey, 1);
+
+    public void NextWindowMode()
+    {
+        bool full = !Game.Application.Display.FullScreen;
+        Store.SetString(GameOptions.FullScreenKey, full ? GameOptions.Yes : GameOptions.No);
+        GameOptions.Apply(Game);
+        click?.Play();
+    }
+
+    public void NextWindowSize()
+    {
+        var display = Game.Application.Display;
+        var sizes = display.WindowSizes;
+        if (sizes.Count == 0) return;
+        int at = -1;
+        for (int i = 0; i < sizes.Count; i++) if (sizes[i] == display.WindowSize) at = i;
+        Store.SetString(GameOptions.WindowSizeKey, GameOptions.SizeText(sizes[(at + 1) % sizes.Count]));
+        GameOptions.Apply(Game);
+        click?.Play();
+    }
+
+    public void NextQuality()
+    {
+        int q = (GameOptions.Quality(Store) + 1) % GameOptions.Qualities.Length;
+        if (q == 0) Store.DeleteKey(GameOptions.QualityKey);
+        else Store.SetString(GameOptions.QualityKey, GameOptions.Qualities[q]);
+        GameOptions.Apply(Game);
+        click?.Play();
+    }
+
+    public void FlipFrameCounter()
+    {
+        bool on = GameOptions.FrameCounter(Store) != true;
+        Store.SetString(GameOptions.FrameCounterKey, on ? GameOptions.Yes : GameOptions.No);
+        click?.Play();
+    }
+
+    void Step(string key, int direction)
+    {
+        GameOptions.SetVolume(Game, key, GameOptions.Volume(Store, key) + direction * GameOptions.VolumeStep);
+        click?.Play();
+    }
+
+    public override void OnFrame()
+    {
+        if (panel == null || !panel.ActiveSelf) return;
+        if (openedFrom != null && !openedFrom.ActiveSelf)
+        {
+            panel.SetActive(false);
+            controls?.SetActive(false);
+            return;
+        }
+        Show(masterText, GameOptions.MasterVolumeKey);
+        Show(musicText, GameOptions.MusicVolumeKey);
+        Show(effectsText, GameOptions.EffectsVolumeKey);
+        var display = Game.Application.Display;
+        if (windowModeText != null) windowModeText.Text = display.FullScreen ? "Full screen" : "Windowed";
+        if (qualityText != null) qualityText.Text = QualityTitles[GameOptions.Quality(Store)];
+        if (frameCounterText != null) frameCounterText.Text = GameOptions.FrameCounter(Store) == true ? "On" : "Off";
+        // the size's text is made only when the size changes
+        string size = _shownSize;
+        if (windowSizeText != null && (size.Length == 0 || !GameOptions.TryWindowSize(size, out var shown) || shown != display.WindowSize))
+            windowSizeText.Text = _shownSize = GameOptions.SizeText(display.WindowSize);
+    }
+
+    void Show(UIText? text, string key)
+    {
+        if (text != null) text.Text = PercentTexts[GameOptions.Volume(Store, key)];
+    }
+}
