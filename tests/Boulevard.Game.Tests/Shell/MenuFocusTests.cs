@@ -18,8 +18,8 @@ public class MenuFocusTests
         using var g = StartMenu();
         Assert.Null(Focused(g));
         var seen = new List<string?>();
-        for (int i = 0; i < 5; i++) { g.Input.Tap(Key.Tab); g.Frames(2); seen.Add(Focused(g)); }
-        Assert.Equal(new[] { "Get Coins", "Play", "Cars", "Settings", "Exit" }, seen);
+        for (int i = 0; i < 6; i++) { g.Input.Tap(Key.Tab); g.Frames(2); seen.Add(Focused(g)); }
+        Assert.Equal(new[] { "Get Coins", "Play", "Cars", "Extras", "Settings", "Exit" }, seen);
 
         g.Input.Hold(Key.LeftShift);
         g.Input.Tap(Key.Tab);
@@ -28,7 +28,7 @@ public class MenuFocusTests
         Assert.Equal("Settings", Focused(g));
         g.Input.PressPad(PadButton.DpadUp);
         g.Frames(2);
-        Assert.Equal("Cars", Focused(g));
+        Assert.Equal("Extras", Focused(g));
         g.Input.PressPad(PadButton.DpadDown);
         g.Frames(2);
         Assert.Equal("Settings", Focused(g));
@@ -47,7 +47,7 @@ public class MenuFocusTests
     public void AnOpenDialogKeepsTheFocusInside()
     {
         using var g = StartMenu();
-        for (int i = 0; i < 4; i++) { g.Input.Tap(Key.Tab); g.Frames(2); }
+        for (int i = 0; i < 5; i++) { g.Input.Tap(Key.Tab); g.Frames(2); }
         Assert.Equal("Settings", Focused(g));
         g.Input.Tap(Key.Enter);
         g.Frames(2);
