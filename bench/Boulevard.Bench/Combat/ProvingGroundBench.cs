@@ -16,6 +16,9 @@ public sealed class ProvingGroundBench : IBenchCase
     const string Scene = "ProvingGround";
     const float Step = 0.02f;
     const int Warmup = 300;
+    const int LongMagazine = 999;
+    /// <summary>Firing before measuring: long enough for impacts to fade twice over, so every gun's pools are full grown.</summary>
+    const float FiringWarmupSeconds = 2f * GunsController.ImpactLifetime + 2f;
     const double WindowWarmupMs = 4000;
 
     public string Name => "proving-ground";
@@ -46,10 +49,11 @@ public sealed class ProvingGroundBench : IBenchCase
             while (warmed < Warmup || sw.Elapsed.TotalSeconds < 1.5) { game.Frame(); warmed++; }
             if (firing)
             {
-                // full magazines again, so the gun keeps firing through the measured frames
-                foreach (var g in game.Scene.FindAll<GunsController>()) { g.maxBulletsPerMag = 100000; g.currentBullets = 100000; }
+                // full magazines again, so the gun keeps firing through the measured frames; kept under a thousand
+                // like a real magazine, whose count the HUD shows from its table of small numbers
+                foreach (var g in game.Scene.FindAll<GunsController>()) { g.maxBulletsPerMag = LongMagazine; g.currentBullets = LongMagazine; }
                 game.Input.HoldMouse(MouseButton.Left);
-                for (int i = 0; i < 120; i++) game.Frame();
+                for (int i = 0; i < (int)(FiringWarmupSeconds / Step); i++) game.Frame();
             }
 
             var withStep = new double[frames];
