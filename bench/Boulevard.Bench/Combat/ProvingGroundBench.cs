@@ -9,7 +9,7 @@ namespace Boulevard.Bench.Combat;
 /// firing. Headless: frame time, the physics step (a frame with one step less the same frame with none), and bytes
 /// allocated per frame, both while only driving and while firing. With --window: the real game in a window, the
 /// fire button and the throttle held down through xdotool; median and 95th-percentile frame time after the
-/// warm-up, and bytes allocated per frame. Options: --frames N (headless, default 1500), --seconds S (window, default 14).
+/// warm-up, and bytes allocated per frame. Options: --frames N (headless, default 1500), --seconds S (window, default 30).
 /// </summary>
 public sealed class ProvingGroundBench : IBenchCase
 {
@@ -19,7 +19,8 @@ public sealed class ProvingGroundBench : IBenchCase
     const int LongMagazine = 999;
     /// <summary>Firing before measuring: long enough for impacts to fade twice over, so every gun's pools are full grown.</summary>
     const float FiringWarmupSeconds = 2f * GunsController.ImpactLifetime + 2f;
-    const double WindowWarmupMs = 4000;
+    /// <summary>Firing starts a few seconds in; the guns' pools are full grown once the first shells and impacts have expired.</summary>
+    const double WindowWarmupMs = 16000;
 
     public string Name => "proving-ground";
 
@@ -95,7 +96,7 @@ public sealed class ProvingGroundBench : IBenchCase
             "build the game first: dotnet build -c Release src/Boulevard (or pass --exe PATH/Boulevard.dll)");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("the windowed proving-ground case holds the fire button with xdotool: run it on an X display (DISPLAY=:N)");
-        int seconds = options.Int("seconds", 14);
+        int seconds = options.Int("seconds", 30);
         string dir = Path.Combine(Path.GetTempPath(), "boulevard-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
