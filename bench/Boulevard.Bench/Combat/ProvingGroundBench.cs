@@ -9,14 +9,18 @@ namespace Boulevard.Bench.Combat;
 /// firing. Headless: frame time, the physics step (a frame with one step less the same frame with none), and bytes
 /// allocated per frame, both while only driving and while firing. With --window: the real game in a window, the
 /// fire button and the throttle held down through xdotool; median and 95th-percentile frame time after the
-/// warm-up, and bytes allocated per frame. Options: --frames N (headless, default 1500), --seconds S (window, default 14).
+/// warm-up, and bytes allocated per frame. Options: --frames N (headless, default 1500), --seconds S (window, default 30).
 /// </summary>
 public sealed class ProvingGroundBench : IBenchCase
 {
     const string Scene = "ProvingGround";
     const float Step = 0.02f;
     const int Warmup = 300;
-    const double WindowWarmupMs = 4000;
+    const int LongMagazine = 999;
+    /// <summary>Firing before measuring: long enough for impacts to fade twice over, so every gun's pools are full grown.</summary>
+    const float FiringWarmupSeconds = 2f * GunsController.ImpactLifetime + 2f;
+    /// <summary>Firing starts a few seconds in; the guns' pools are full grown once the first shells and impacts have expired.</summary>
+    const double WindowWarmupMs = 16000;
 
     public string Name => "proving-ground";
 
@@ -46,10 +50,11 @@ public sealed class ProvingGroundBench : IBenchCase
             while (warmed < Warmup || sw.Elapsed.TotalSeconds < 1.5) { game.Frame(); warmed++; }
             if (firing)
             {
-                // full magazines again, so the gun keeps firing through the measured frames
-                foreach (var g in game.Scene.FindAll<GunsController>()) { g.maxBulletsPerMag = 100000; g.currentBullets = 100000; }
+                // full magazines again, so the gun keeps firing through the measured frames; kept under a thousand
+                // like a real magazine, whose count the HUD shows from its table of small numbers
+                foreach (var g in game.Scene.FindAll<GunsController>()) { g.maxBulletsPerMag = LongMagazine; g.currentBullets = LongMagazine; }
                 game.Input.HoldMouse(MouseButton.Left);
-                for (int i = 0; i < 120; i++) game.Frame();
+                for (int i = 0; i < (int)(FiringWarmupSeconds / Step); i++) game.Frame();
             }
 
             var withStep = new double[frames];
@@ -91,7 +96,7 @@ public sealed class ProvingGroundBench : IBenchCase
             "build the game first: dotnet build -c Release src/Boulevard (or pass --exe PATH/Boulevard.dll)");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("the windowed proving-ground case holds the fire button with xdotool: run it on an X display (DISPLAY=:N)");
-        int seconds = options.Int("seconds", 14);
+        int seconds = options.Int("seconds", 30);
         string dir = Path.Combine(Path.GetTempPath(), "boulevard-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try

@@ -41,6 +41,14 @@ public sealed class GunsController : Behaviour
     /// <summary>Shots fired since the scene began.</summary>
     public int ShotsFired { get; private set; }
 
+    // spent shells and faded impacts wait here to be fired again, so a warm gun builds nothing per shot
+    TemplatePool? _shells, _impacts;
+
+    /// <summary>The shells this gun keeps, built for its current shell template.</summary>
+    public TemplatePool? ShellPool => _shells;
+    /// <summary>The impacts this gun keeps, built for its current impact template.</summary>
+    public TemplatePool? ImpactPool => _impacts;
+
     public override void OnFirstFrame()
     {
         currentBullets = maxBulletsPerMag;
@@ -80,14 +88,22 @@ public sealed class GunsController : Behaviour
         if (ejectPoint == null) { Log.Warning("The gun has no muzzle to fire from", Object); return; }
         var r = randomRotation;
         ejectPoint.LocalEulerAngles = new Vector3(Random.Range(-r.X, r.X), Random.Range(-r.Y, r.Y), Random.Range(-r.Z, r.Z));
-        var shell = Instantiate(ShellPrefab!, ejectPoint.Position, ejectPoint.Rotation);
+        var shell = PoolFor(ref _shells, ShellPrefab!).Take(Scene, ejectPoint.Position, ejectPoint.Rotation);
         var projectile = shell.GetComponent<Projectile>();
         if (projectile != null)
         {
             projectile.hitDestroyTime = ImpactLifetime;
             projectile.hitPrefab = hitPrefab;
+            projectile.HitPool = hitPrefab != null ? PoolFor(ref _impacts, hitPrefab) : null;
         }
         shell.GetComponent<RigidBody>()?.AddForce(ejectPoint.Forward * shellVelocity, ForceMode.Impulse);
+    }
+
+    /// <summary>The pool for a template, started afresh when the scene has given the gun another one.</summary>
+    static TemplatePool PoolFor(ref TemplatePool? pool, ObjectTemplate template)
+    {
+        if (pool == null || pool.Template != template) pool = new TemplatePool(template);
+        return pool;
     }
 
     public override void OnPhysicsStep()

@@ -2,40 +2,76 @@ namespace Boulevard.Game;
 
 /// <summary>
 /// A shell: on its first contact with anything it leaves its impact effect and disappears; one that never touches
-/// anything expires after its lifetime, so no shell stays in the world for ever. A fast shell can graze a surface
-/// and bounce off inside one physics step, so the path it flew since the last step is checked too.
+/// anything expires after its lifetime, so no shell stays in the world for ever. A shell taken from a gun's pool
+/// goes back there instead of being destroyed, and takes its impact from the pool the gun hands it.
+/// A touch shows in the shell's own flight (its velocity changes by more than gravity and drag explain), which
+/// costs nothing per shot; a fast shell can also graze a surface and bounce off inside one physics step, so the
+/// path it flew since the last step is checked too.
 /// </summary>
 public sealed class Projectile : Behaviour
 {
+    /// <summary>A change of velocity in one step beyond what gravity and drag explain, in m/s: something was struck.</summary>
+    public const float TouchSpeedChange = 1.5f;
+
     public int projectileDestroyTime = 25;
     public ObjectTemplate? hitPrefab;
     public int hitDestroyTime = 10;
 
+    /// <summary>Where the impact comes from when a gun keeps its impacts; without one it is built afresh.</summary>
+    public TemplatePool? HitPool { get; set; }
+
     bool _hit;
     bool _flying;
-    Vector3 _last;
+    float _age;
+    Vector3 _last, _lastVelocity;
     RigidBody? _body;
     readonly List<RayHit> _path = new(4);
 
-    public override void OnFirstFrame()
+    /// <summary>Out in the world and not yet spent.</summary>
+    public bool InFlight => IsActiveAndEnabled && !_hit;
+
+    public override void OnCreated() => _body = GetComponent<RigidBody>();
+
+    public override void OnEnabled()
     {
-        _body = GetComponent<RigidBody>();
-        if (projectileDestroyTime > 0) Destroy(Object, projectileDestroyTime);
+        // armed again: a pooled shell starts a new flight
+        _hit = false;
+        _flying = false;
+        _age = 0f;
     }
 
-    public override void OnContactStarted(Contact contact) => Hit(Transform.Position);
+    public override void OnFrame()
+    {
+        if (_hit || projectileDestroyTime <= 0) return;
+        _age += Time.Delta;
+        if (_age >= projectileDestroyTime) Retire();
+    }
 
     public override void OnPhysicsStep()
     {
         if (_hit) return;
         var now = Transform.Position;
+        var velocity = _body != null ? _body.Velocity : Vector3.Zero;
+        if (_flying && Touched(velocity)) { Hit(now); return; }
         // what it flew through since the last step, then what it is about to fly into during this one: a touch that
-        // begins and ends inside one step leaves no contact behind, and a bounce can take the shell back out of it
+        // begins and ends inside one step leaves no trace in its flight, and a bounce can take the shell back out
         // (ahead, only fixed surfaces count: a body in the way is left to the real contact, which pushes it)
         if (_flying && SweptInto(_last, now, staticOnly: false, out var point)) { Hit(point); return; }
-        if (_body != null && SweptInto(now, now + _body.Velocity * Time.Delta, staticOnly: true, out point)) { Hit(point); return; }
+        if (_body != null && SweptInto(now, now + velocity * Time.Delta, staticOnly: true, out point)) { Hit(point); return; }
         _flying = true;
         _last = now;
+        _lastVelocity = velocity;
+    }
+
+    /// <summary>Whether the last step changed the shell's velocity by more than its free flight would.</summary>
+    bool Touched(Vector3 velocity)
+    {
+        if (_body == null) return false;
+        float dt = Time.Delta;
+        var expected = _lastVelocity;
+        if (_body.UseGravity) expected += Physics.Gravity * dt;
+        expected /= 1f + _body.Drag * dt;
+        return Vector3.DistanceSquared(velocity, expected) > TouchSpeedChange * TouchSpeedChange;
     }
 
     bool SweptInto(Vector3 from, Vector3 to, bool staticOnly, out Vector3 point)
@@ -63,10 +99,20 @@ public sealed class Projectile : Behaviour
         _hit = true;
         if (hitPrefab != null)
         {
-            var effect = Instantiate(hitPrefab, at, FromTo(Vector3.UnitY, Transform.Forward));
-            Destroy(effect, hitDestroyTime);
+            var turn = FromTo(Vector3.UnitY, Transform.Forward);
+            if (HitPool != null && HitPool.Template == hitPrefab) HitPool.Take(Scene, at, turn, hitDestroyTime);
+            else Destroy(Instantiate(hitPrefab, at, turn), hitDestroyTime);
         }
-        Destroy(Object);
+        Retire();
+    }
+
+    /// <summary>Gone from play: back to its gun's pool, or destroyed when it has none.</summary>
+    void Retire()
+    {
+        _hit = true;
+        var pooled = GetComponent<PooledObject>();
+        if (pooled != null && pooled.Pool != null) pooled.Return();
+        else Destroy(Object);
     }
 
     /// <summary>The shortest rotation that turns direction a onto direction b.</summary>

@@ -16,6 +16,9 @@ public class GunTests
 
     static readonly ObjectTemplate Impact = new("Impact", o => o.AddComponent<ParticleEmitter>());
 
+    /// <summary>Shells out in the world (a spent shell waits hidden in its gun's pool, out of play).</summary>
+    static List<Projectile> Flying(HeadlessGame game) => game.Scene.FindAll<Projectile>().FindAll(p => p.InFlight);
+
     /// <summary>A gun on a floating stand aiming along +Z, with a wall ahead when asked.</summary>
     static (HeadlessGame game, GunsController gun) Rig(bool active = true, float wallAt = 0f, int lifetime = 25, Vector3? spread = null, int magazine = 100)
     {
@@ -115,7 +118,7 @@ public class GunTests
             game.Input.PressMouse(MouseButton.Left);
             game.Frame();
             game.Seconds(0.5f);
-            Assert.Empty(game.Scene.FindAll<Projectile>());
+            Assert.Empty(Flying(game));
             var impact = Assert.Single(game.Scene.FindAll<ParticleEmitter>());
             Assert.True(impact.Transform.Position.Z > 18f && impact.Transform.Position.Z < 20f);
             // turned so its own up axis points along the shell's flight
@@ -130,11 +133,72 @@ public class GunTests
             open.Input.PressMouse(MouseButton.Left);
             open.Frame();
             open.Seconds(1.5f);
-            Assert.Single(open.Scene.FindAll<Projectile>());
+            Assert.Single(Flying(open));
             open.Seconds(1f);
-            Assert.Empty(open.Scene.FindAll<Projectile>());
+            Assert.Empty(Flying(open));
             Assert.Empty(open.Scene.FindAll<ParticleEmitter>());
         }
+    }
+
+    [Fact]
+    public void SpentShellsAndFadedImpactsAreFiredAgainLikeNewOnes()
+    {
+        var (game, gun) = Rig(wallAt: 20f, spread: Vector3.Zero, magazine: 1000);
+        using var _ = game;
+        gun.recoilForce = 0f; // the floating stand would drift away from the wall
+        game.Input.HoldMouse(MouseButton.Left);
+        // long enough for the first impacts to fade, so both pools have all they will ever need
+        game.Seconds(GunsController.ImpactLifetime + 1f);
+        int shells = gun.ShellPool!.Built, impacts = gun.ImpactPool!.Built;
+        int shots = gun.ShotsFired;
+        game.Seconds(5f);
+        Assert.True(gun.ShotsFired - shots >= 25);
+        Assert.Equal(shells, gun.ShellPool.Built);
+        Assert.Equal(impacts, gun.ImpactPool.Built);
+        // a shell takes about 0.4 s to the wall, so two or three are out at once and the rest wait
+        Assert.InRange(shells, 2, 3);
+
+        // a shell fired again starts at the muzzle with the launch speed alone, nothing left over from its last flight
+        game.Input.ReleaseMouse(MouseButton.Left);
+        game.Seconds(1f);
+        Assert.Empty(Flying(game));
+        game.Input.PressMouse(MouseButton.Left);
+        game.Frame();
+        var shell = Assert.Single(Flying(game));
+        Assert.True(Vector3.Distance(shell.Transform.Position, gun.ejectPoint!.Position) < 0.01f);
+        game.Frame();
+        var v = shell.GetComponent<RigidBody>()!.Velocity;
+        Assert.Equal(0f, v.X, 3);
+        Assert.Equal(0f, v.Y, 3);
+        Assert.Equal(500f / ShellMass, v.Z, 1);
+        Assert.Equal(Vector3.Zero, shell.GetComponent<RigidBody>()!.AngularVelocity);
+        game.Seconds(0.5f);
+        Assert.Empty(Flying(game));
+        // its impact shows at the wall, and only the live impacts are out
+        var live = game.Scene.FindAll<ParticleEmitter>();
+        Assert.NotEmpty(live);
+        Assert.All(live, e => Assert.InRange(e.Transform.Position.Z, 18f, 20f));
+        Assert.True(live.Count < impacts);
+    }
+
+    [Fact]
+    public void SteadyFireAllocatesNothingOnceWarm()
+    {
+        var (game, gun) = Rig(wallAt: 20f, magazine: 1000);
+        using var _ = game;
+        gun.recoilForce = 0f;
+        game.Input.HoldMouse(MouseButton.Left);
+        game.Seconds(GunsController.ImpactLifetime + 1f);
+        int shots = gun.ShotsFired;
+        long least = long.MaxValue;
+        for (int r = 0; r < 3; r++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Seconds(1f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(gun.ShotsFired - shots >= 15, "it kept firing");
+        Assert.Equal(0, least);
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public class CrateWallTests
         int moved = wall.Where((b, i) => Vector3.Distance(b.Transform.Position, before[i]) > 0.5f).Count();
         System.Console.WriteLine($"crate wall: {moved} of {wall.Count} crates knocked out of place; top row from {top:0.00} m to {wall.Max(b => b.Transform.Position.Y):0.00} m");
         Assert.True(moved >= 3, $"only {moved} crates moved");
-        Assert.True(game.Scene.FindAll<Projectile>().Count == 0, "the shell is spent");
+        Assert.True(game.Scene.FindAll<Projectile>().Count(p => p.InFlight) == 0, "the shell is spent");
     }
 }
 

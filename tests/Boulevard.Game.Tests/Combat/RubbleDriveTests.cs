@@ -29,12 +29,14 @@ public class RubbleDriveTests
         return (tank.Transform.Position.Z - z0, tank.Transform.Position.Z, crossX);
     }
 
-    [Fact]
-    public void WithTheAidATankClimbsAcrossTheRubbleWhereWithoutItItSticks()
+    [Theory]
+    [InlineData("Bulwark")]
+    [InlineData("Warden")]
+    public void WithTheAidATankClimbsAcrossTheRubbleWhereWithoutItItSticks(string tankName)
     {
-        var on = Drive("Bulwark", antiStuck: true, 20f);
-        var off = Drive("Bulwark", antiStuck: false, 20f);
-        System.Console.WriteLine($"Bulwark over the rubble, 20 s at full throttle: aid on {on.Distance:0.0} m, aid off {off.Distance:0.0} m");
+        var on = Drive(tankName, antiStuck: true, 20f);
+        var off = Drive(tankName, antiStuck: false, 20f);
+        System.Console.WriteLine($"{tankName} over the rubble, 20 s at full throttle: aid on {on.Distance:0.0} m, aid off {off.Distance:0.0} m");
         float lane = ProvingGroundScene.RubbleSize.X * 0.5f;
         Assert.False(float.IsNaN(on.CrossX), "with the aid the tank leaves the rubble's far edge");
         Assert.InRange(on.CrossX, ProvingGroundScene.RubbleCentre.X - lane, ProvingGroundScene.RubbleCentre.X + lane);

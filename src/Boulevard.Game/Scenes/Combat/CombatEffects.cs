@@ -135,11 +135,11 @@ public static class CombatEffects
         child.AddComponent<BurstOnStart>(b => b.Count = count);
     }
 
-    /// <summary>Emits its emitter's burst once, on its first frame.</summary>
+    /// <summary>Emits its emitter's burst whenever the effect is shown: when built, and each time a pool shows it again.</summary>
     sealed class BurstOnStart : Behaviour
     {
         public int Count;
-        public override void OnFirstFrame() => GetComponent<ParticleEmitter>()?.Emit(Count);
+        public override void OnEnabled() => GetComponent<ParticleEmitter>()?.Emit(Count);
     }
 
     /// <summary>Plays a second emitter whenever the first starts: the smoke that follows a muzzle flash.</summary>

@@ -90,7 +90,9 @@ public static partial class ProvingGroundScene
         Axles: 3, TopSpeed: 80f, MotorForce: 1500f, LightTurret with { Magazine = 80, FireRate = 0.25f });
     public static readonly CombatVehicleBuilder.TankSpec Bulwark = new("Bulwark", Olive.Scaled(0.85f), 9000f, new Vector3(2.6f, 0.8f, 5.6f), 6, 0.9f, 3.0f, 0.34f,
         TopSpeed: 30f, MotorForce: 1800f, HeavyTurret);
-    public static readonly CombatVehicleBuilder.TankSpec Warden = new("Warden", Grey, 8000f, new Vector3(2.4f, 0.75f, 5.2f), 5, 0.95f, 2.8f, 0.36f,
+    // a wheel finds the ground with one ray down from the top of its travel, so a wheel whose travel tops out above
+    // a slab lands on it and climbs it unaided; Warden's road wheels are kept small enough that theirs mostly do not
+    public static readonly CombatVehicleBuilder.TankSpec Warden = new("Warden", Grey, 8000f, new Vector3(2.4f, 0.75f, 5.2f), 5, 0.95f, 2.8f, 0.31f,
         TopSpeed: 34f, MotorForce: 1800f, HeavyTurret with { Magazine = 50, FireRate = 0.7f });
 
     public static void Build(Scene s)
