@@ -14,6 +14,7 @@ public static class OptionsDialogs
     }
 
     static readonly string[] VolumeRows = ["Master volume", "Music volume", "Effects volume"];
+    const float RowsTop = 114f, RowStep = 57f;
 
     /// <summary>Volumes in steps, and the way to the controls.</summary>
     static SceneObject OptionsDialog(Scene scene, SceneObject canvas, OptionsPanel options)
@@ -24,7 +25,7 @@ public static class OptionsDialogs
         var values = new UIText[VolumeRows.Length];
         for (int i = 0; i < VolumeRows.Length; i++)
         {
-            float y = 120 + i * 62;
+            float y = RowsTop + i * RowStep;
             UiKit.Text(scene, body, VolumeRows[i] + " Label", VolumeRows[i], UiKit.TopLeft, new Vector2(190, y), new Vector2(300, 44), 26, Palette.Text, TextAlign.Left);
             UiKit.Button(scene, body, VolumeRows[i] + " Down", "-", UiKit.TopRight, new Vector2(-230, y), new Vector2(54, 48), Palette.ButtonGrey, down[i], 30);
             values[i] = UiKit.Text(scene, body, VolumeRows[i] + " Value", "", UiKit.TopRight, new Vector2(-145, y), new Vector2(100, 44), 24, Palette.Gold, bold: true);
@@ -33,10 +34,12 @@ public static class OptionsDialogs
         options.masterText = values[0];
         options.musicText = values[1];
         options.effectsText = values[2];
-        options.windowModeText = ChoiceRow(scene, body, "Window", 306, options.NextWindowMode);
-        options.windowSizeText = ChoiceRow(scene, body, "Window size", 368, options.NextWindowSize);
-        options.qualityText = ChoiceRow(scene, body, "Graphics", 430, options.NextQuality);
-        options.frameCounterText = ChoiceRow(scene, body, "Frame counter", 492, options.FlipFrameCounter);
+        float row = RowsTop + VolumeRows.Length * RowStep;
+        options.windowModeText = ChoiceRow(scene, body, "Window", row, options.NextWindowMode);
+        options.windowSizeText = ChoiceRow(scene, body, "Window size", row += RowStep, options.NextWindowSize);
+        options.qualityText = ChoiceRow(scene, body, "Graphics", row += RowStep, options.NextQuality);
+        options.drawDistanceText = ChoiceRow(scene, body, "Draw distance", row += RowStep, options.NextDrawDistance);
+        options.frameCounterText = ChoiceRow(scene, body, "Frame counter", row += RowStep, options.FlipFrameCounter);
         UiKit.Button(scene, body, "Controls Button", "Controls", UiKit.TopCentre, new Vector2(0, 585), new Vector2(300, 56), Palette.ButtonBlue, options.OpenControls, 24);
         return panel;
     }

@@ -16,12 +16,17 @@ public static class GameOptions
     public const string WindowSizeKey = "OptionWindowSize";
     public const string QualityKey = "OptionQuality";
     public const string FrameCounterKey = "OptionFrameCounter";
+    public const string DrawDistanceKey = "OptionDrawDistance";
     public const string Yes = "yes", No = "no";
 
     /// <summary>Graphics quality: its stored names and the 3D view's share of the window's resolution.
     /// "Auto" (nothing stored) leaves the machine's own choice.</summary>
     public static readonly string[] Qualities = ["auto", "low", "medium", "high"];
     public static readonly float[] QualityScales = [0f, 0.5f, 0.75f, 1f];
+    /// <summary>Draw distance: its stored names and the share of a scene's own fog and far plane it keeps. "Full"
+    /// (nothing stored) is the scene as built; "short" pulls the fog in so a slow machine draws less.</summary>
+    public static readonly string[] DrawDistances = ["full", "short"];
+    public static readonly float[] DrawDistanceShares = [1f, 0.6f];
     /// <summary>Stored for a slot the player emptied.</summary>
     public const string NoKey = "none";
     public const int FullVolume = 100;
@@ -64,6 +69,9 @@ public static class GameOptions
         int q = Quality(store);
         display.RenderScale = q > 0 ? QualityScales[q] : display.DefaultRenderScale;
     }
+
+    /// <summary>The stored draw distance's place in <see cref="DrawDistances"/> (0, full, when none or unknown).</summary>
+    public static int DrawDistance(PersistentStore store) => Math.Max(0, Array.IndexOf(DrawDistances, store.GetString(DrawDistanceKey)));
 
     /// <summary>The stored quality's place in <see cref="Qualities"/> (0, auto, when none or unknown).</summary>
     public static int Quality(PersistentStore store) => Math.Max(0, Array.IndexOf(Qualities, store.GetString(QualityKey)));

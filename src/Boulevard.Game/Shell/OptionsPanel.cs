@@ -13,9 +13,10 @@ public sealed class OptionsPanel : Behaviour
     /// <summary>The value texts of the master, music and effects rows.</summary>
     public UIText? masterText, musicText, effectsText;
     /// <summary>The labels of the window mode, window size, graphics and frame counter buttons.</summary>
-    public UIText? windowModeText, windowSizeText, qualityText, frameCounterText;
+    public UIText? windowModeText, windowSizeText, qualityText, drawDistanceText, frameCounterText;
 
     static readonly string[] QualityTitles = ["Auto", "Low", "Medium", "High"];
+    static readonly string[] DrawDistanceTitles = ["Full", "Short"];
     string _shownSize = "";
 
     static readonly string[] PercentTexts = BuildPercents();
@@ -67,6 +68,14 @@ public sealed class OptionsPanel : Behaviour
         click?.Play();
     }
 
+    public void NextDrawDistance()
+    {
+        int d = (GameOptions.DrawDistance(Store) + 1) % GameOptions.DrawDistances.Length;
+        if (d == 0) Store.DeleteKey(GameOptions.DrawDistanceKey);
+        else Store.SetString(GameOptions.DrawDistanceKey, GameOptions.DrawDistances[d]);
+        click?.Play();
+    }
+
     public void FlipFrameCounter()
     {
         bool on = GameOptions.FrameCounter(Store) != true;
@@ -95,6 +104,7 @@ public sealed class OptionsPanel : Behaviour
         var display = Game.Application.Display;
         if (windowModeText != null) windowModeText.Text = display.FullScreen ? "Full screen" : "Windowed";
         if (qualityText != null) qualityText.Text = QualityTitles[GameOptions.Quality(Store)];
+        if (drawDistanceText != null) drawDistanceText.Text = DrawDistanceTitles[GameOptions.DrawDistance(Store)];
         if (frameCounterText != null) frameCounterText.Text = GameOptions.FrameCounter(Store) == true ? "On" : "Off";
         // the size's text is made only when the size changes
         string size = _shownSize;

@@ -113,6 +113,20 @@ public class OptionsTests
         Assert.Equal(90, g.Store.GetInt(GameOptions.MasterVolumeKey));
         Assert.Equal(0.9f, g.Host.Audio.MasterVolume, 3);
 
+        // a short draw distance pulls the city's fog and far planes in at once, and full puts them back
+        var lighting = g.Scene.FindFirst<SceneLighting>()!;
+        var camera = g.Scene.FindFirst<CameraRig>()!.ChaseCamera!;
+        (float fog, float far) = (lighting.FogEnd, camera.Far);
+        g.Click(Button(g, "Draw distance Choice"));
+        Assert.Equal("short", g.Store.GetString(GameOptions.DrawDistanceKey));
+        Assert.Equal("Short", Button(g, "Draw distance Choice").Label!.Text);
+        Assert.Equal(fog * 0.6f, lighting.FogEnd, 2);
+        Assert.Equal(far * 0.6f, camera.Far, 2);
+        g.Click(Button(g, "Draw distance Choice"));
+        Assert.False(g.Store.HasKey(GameOptions.DrawDistanceKey));
+        Assert.Equal(fog, lighting.FogEnd, 2);
+        Assert.Equal(far, camera.Far, 2);
+
         control.ContinuE();
         g.Frames(2);
         Assert.False(pause.ActiveSelf);

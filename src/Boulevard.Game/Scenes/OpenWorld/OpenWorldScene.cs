@@ -31,7 +31,8 @@ public static class OpenWorldScene
 
         WorldCars.Build(scene, map, hud, click);
         WorldTraffic.Build(scene, map);
-        WorldCameras.Build(scene, map.PlayerStart);
+        var rig = WorldCameras.Build(scene, map.PlayerStart);
+        rig.Object.AddComponent<DrawDistanceSetting>().Cameras = [rig.ChaseCamera!, rig.InCarCamera!];
         WorldPickups.Build(scene, map);
         WorldAids.Build(scene, map);
         WorldKit.Build(scene, map);
