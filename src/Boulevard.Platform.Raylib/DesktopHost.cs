@@ -73,7 +73,7 @@ public static class DesktopHost
 
     static int RunWindow(DesktopArguments a, Action<GameHost> setup, string firstScene)
     {
-        bool msaa;
+        bool msaa, software;
         Task<RaylibAudioBackend?> audioOpening;
         // the probe's X connection stays open until the window has its own (see DisplayProbe)
         using (var probe = DisplayProbe.Open())
@@ -85,7 +85,8 @@ public static class DesktopHost
             }
             LibraryLog.Install();
             SetTraceLogLevel(Rl.TraceLogLevel.Warning);
-            msaa = WantMultisampling(probe.Software);
+            software = probe.Software;
+            msaa = WantMultisampling(software, PersistentStore.PeekString(PersistentStore.DefaultFolder(), PersistentStore.MultisamplingKey));
             // the sound device takes a while to answer (tens of ms): it opens while the window is made
             audioOpening = Task.Run(OpenAudio);
             FontSet.Rasterise();
@@ -111,7 +112,7 @@ public static class DesktopHost
         host.Application.Clipboard = new RaylibClipboard();
         var renderer = new RaylibRenderer(host.Log);
         host.Renderer = renderer;
-        host.Application.Display = new RaylibDisplaySettings(renderer);
+        host.Application.Display = new RaylibDisplaySettings(renderer, !software, msaa);
         renderer.BeforeFrameEnd = input.MuteLibraryKeys;
         int code = 0;
         StreamWriter? frames = null, allocs = null;
@@ -154,14 +155,15 @@ public static class DesktopHost
     /// <summary>
     /// 4x multisampling where the GPU does it cheaply. Software OpenGL (llvmpipe under Xvfb) pays a large part of
     /// every frame for a multisampled back buffer even with multisampling switched off afterwards, so it is
-    /// decided before the window is made. BOULEVARD_MSAA=0 or 1 forces the choice.
+    /// decided before the window is made. On a GPU the player's stored choice ("no" turns it off) holds;
+    /// BOULEVARD_MSAA=0 or 1 forces the choice.
     /// </summary>
-    static bool WantMultisampling(bool software)
+    internal static bool WantMultisampling(bool software, string stored)
     {
         string? forced = Environment.GetEnvironmentVariable("BOULEVARD_MSAA");
         if (forced == "0") return false;
         if (forced == "1") return true;
-        return !software;
+        return !software && stored != "no";
     }
 
     static RaylibAudioBackend? OpenAudio()

@@ -14,7 +14,15 @@ public sealed class RaylibDisplaySettings : IDisplaySettings
     readonly RaylibRenderer _renderer;
     readonly List<Vector2> _sizes = new();
 
-    public RaylibDisplaySettings(RaylibRenderer renderer) => _renderer = renderer;
+    public RaylibDisplaySettings(RaylibRenderer renderer, bool multisamplingAvailable, bool multisampling)
+    {
+        _renderer = renderer;
+        MultisamplingAvailable = multisamplingAvailable;
+        Multisampling = multisampling;
+    }
+
+    public bool MultisamplingAvailable { get; }
+    public bool Multisampling { get; }
 
     public bool FullScreen
     {

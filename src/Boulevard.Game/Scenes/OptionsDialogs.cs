@@ -14,7 +14,7 @@ public static class OptionsDialogs
     }
 
     static readonly string[] VolumeRows = ["Master volume", "Music volume", "Effects volume"];
-    const float RowsTop = 114f, RowStep = 57f;
+    const float RowsTop = 110f, RowStep = 52f;
 
     /// <summary>Volumes in steps, and the way to the controls.</summary>
     static SceneObject OptionsDialog(Scene scene, SceneObject canvas, OptionsPanel options)
@@ -39,8 +39,9 @@ public static class OptionsDialogs
         options.windowSizeText = ChoiceRow(scene, body, "Window size", row += RowStep, options.NextWindowSize);
         options.qualityText = ChoiceRow(scene, body, "Graphics", row += RowStep, options.NextQuality);
         options.drawDistanceText = ChoiceRow(scene, body, "Draw distance", row += RowStep, options.NextDrawDistance);
+        options.multisamplingText = ChoiceRow(scene, body, "Multisampling", row += RowStep, options.FlipMultisampling);
         options.frameCounterText = ChoiceRow(scene, body, "Frame counter", row += RowStep, options.FlipFrameCounter);
-        UiKit.Button(scene, body, "Controls Button", "Controls", UiKit.TopCentre, new Vector2(0, 585), new Vector2(300, 56), Palette.ButtonBlue, options.OpenControls, 24);
+        UiKit.Button(scene, body, "Controls Button", "Controls", UiKit.TopCentre, new Vector2(0, 612), new Vector2(300, 54), Palette.ButtonBlue, options.OpenControls, 24);
         return panel;
     }
 

@@ -17,6 +17,8 @@ public static class GameOptions
     public const string QualityKey = "OptionQuality";
     public const string FrameCounterKey = "OptionFrameCounter";
     public const string DrawDistanceKey = "OptionDrawDistance";
+    /// <summary>Read by the desktop host before it makes its window, so the platform keeps its name.</summary>
+    public const string MultisamplingKey = PersistentStore.MultisamplingKey;
     public const string Yes = "yes", No = "no";
 
     /// <summary>Graphics quality: its stored names and the 3D view's share of the window's resolution.
@@ -69,6 +71,9 @@ public static class GameOptions
         int q = Quality(store);
         display.RenderScale = q > 0 ? QualityScales[q] : display.DefaultRenderScale;
     }
+
+    /// <summary>Whether the window is to be multisampled where the GPU can: on unless the player turned it off.</summary>
+    public static bool Multisampling(PersistentStore store) => store.GetString(MultisamplingKey) != No;
 
     /// <summary>The stored draw distance's place in <see cref="DrawDistances"/> (0, full, when none or unknown).</summary>
     public static int DrawDistance(PersistentStore store) => Math.Max(0, Array.IndexOf(DrawDistances, store.GetString(DrawDistanceKey)));

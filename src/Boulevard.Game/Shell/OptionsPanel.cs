@@ -13,7 +13,7 @@ public sealed class OptionsPanel : Behaviour
     /// <summary>The value texts of the master, music and effects rows.</summary>
     public UIText? masterText, musicText, effectsText;
     /// <summary>The labels of the window mode, window size, graphics and frame counter buttons.</summary>
-    public UIText? windowModeText, windowSizeText, qualityText, drawDistanceText, frameCounterText;
+    public UIText? windowModeText, windowSizeText, qualityText, drawDistanceText, multisamplingText, frameCounterText;
 
     static readonly string[] QualityTitles = ["Auto", "Low", "Medium", "High"];
     static readonly string[] DrawDistanceTitles = ["Full", "Short"];
@@ -76,6 +76,21 @@ public sealed class OptionsPanel : Behaviour
         click?.Play();
     }
 
+    /// <summary>Stored for the next start: the window's multisampling is fixed when the window is made.</summary>
+    public void FlipMultisampling()
+    {
+        if (!Game.Application.Display.MultisamplingAvailable) return;
+        Store.SetString(GameOptions.MultisamplingKey, GameOptions.Multisampling(Store) ? GameOptions.No : GameOptions.Yes);
+        click?.Play();
+    }
+
+    public const string MultisamplingUnavailable = "Off (software GPU)";
+
+    static string MultisamplingTitle(IDisplaySettings display, bool wanted) =>
+        !display.MultisamplingAvailable ? MultisamplingUnavailable
+        : wanted == display.Multisampling ? (wanted ? "On" : "Off")
+        : wanted ? "On at next start" : "Off at next start";
+
     public void FlipFrameCounter()
     {
         bool on = GameOptions.FrameCounter(Store) != true;
@@ -104,6 +119,7 @@ public sealed class OptionsPanel : Behaviour
         var display = Game.Application.Display;
         if (windowModeText != null) windowModeText.Text = display.FullScreen ? "Full screen" : "Windowed";
         if (qualityText != null) qualityText.Text = QualityTitles[GameOptions.Quality(Store)];
+        if (multisamplingText != null) multisamplingText.Text = MultisamplingTitle(display, GameOptions.Multisampling(Store));
         if (drawDistanceText != null) drawDistanceText.Text = DrawDistanceTitles[GameOptions.DrawDistance(Store)];
         if (frameCounterText != null) frameCounterText.Text = GameOptions.FrameCounter(Store) == true ? "On" : "Off";
         // the size's text is made only when the size changes

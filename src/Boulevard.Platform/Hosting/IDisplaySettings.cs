@@ -16,4 +16,9 @@ public interface IDisplaySettings
     float RenderScale { get; set; }
     /// <summary>The scale the renderer would pick by itself for this machine.</summary>
     float DefaultRenderScale { get; }
+    /// <summary>Whether this machine draws multisampled cheaply (a GPU, not software OpenGL).</summary>
+    bool MultisamplingAvailable { get; }
+    /// <summary>Whether the window was made multisampled; it is chosen when the window is made, so a change of
+    /// the stored choice takes effect at the next start.</summary>
+    bool Multisampling { get; }
 }

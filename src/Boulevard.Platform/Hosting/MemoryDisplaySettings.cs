@@ -21,4 +21,6 @@ public sealed class MemoryDisplaySettings : IDisplaySettings
     float _scale = 1f;
     public float RenderScale { get => _scale; set => _scale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f; }
     public float DefaultRenderScale => 1f;
+    public bool MultisamplingAvailable { get; set; } = true;
+    public bool Multisampling { get; set; }
 }

@@ -55,6 +55,32 @@ public sealed class PersistentStore : IDisposable
     public int WriteCount => Volatile.Read(ref _writeCount);
     int _writeCount;
 
+    /// <summary>Name of the stored choice the desktop host reads before it makes its window.</summary>
+    public const string MultisamplingKey = "OptionMultisampling";
+
+    /// <summary>
+    /// A text stored in a folder's progress file, read before any game runs (the window's multisampling is fixed
+    /// when the window is made). Only looks: a file that is missing, damaged or not a regular file of a sensible
+    /// size reads as "" and is left for the store itself to deal with and report.
+    /// </summary>
+    public static string PeekString(string folder, string key)
+    {
+        try
+        {
+            var info = new FileInfo(Path.Combine(folder, FileName));
+            if (!info.Exists || info.LinkTarget != null) return "";
+            byte[]? bytes = ReadBounded(info, out _);
+            if (bytes == null) return "";
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("strings", out var strings) && strings.ValueKind == JsonValueKind.Object
+                && strings.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String)
+                return value.GetString() ?? "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException or InvalidOperationException) { }
+        return "";
+    }
+
     public static string DefaultFolder()
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

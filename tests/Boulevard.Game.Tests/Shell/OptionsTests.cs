@@ -127,6 +127,19 @@ public class OptionsTests
         Assert.Equal(fog, lighting.FogEnd, 2);
         Assert.Equal(far, camera.Far, 2);
 
+        // multisampling is chosen for the next start, and only where the GPU does it cheaply
+        var display = (MemoryDisplaySettings)g.Host.Application.Display;
+        var msaa = Button(g, "Multisampling Choice");
+        g.Frame();
+        Assert.Equal("On at next start", msaa.Label!.Text);
+        g.Click(msaa);
+        Assert.Equal(GameOptions.No, g.Store.GetString(GameOptions.MultisamplingKey));
+        Assert.Equal("Off", msaa.Label.Text);
+        display.MultisamplingAvailable = false;
+        g.Click(msaa);
+        Assert.Equal(GameOptions.No, g.Store.GetString(GameOptions.MultisamplingKey));
+        Assert.Equal(OptionsPanel.MultisamplingUnavailable, msaa.Label.Text);
+
         control.ContinuE();
         g.Frames(2);
         Assert.False(pause.ActiveSelf);
