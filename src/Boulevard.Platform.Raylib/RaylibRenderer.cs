@@ -50,17 +50,24 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     /// and lie under nearly everything. Within each of those, draws sharing a shader build are kept together so
     /// the builds and their lights are switched as few times as possible.
     /// </summary>
-    readonly record struct OpaqueDraw(bool Late, int Build, float Order, int Batch, MeshRenderer? Renderer);
+    readonly record struct OpaqueDraw(bool Late, int Build, float Order, int Batch, MeshRenderer? Renderer, int Group = -1);
+
+    /// <summary>Moving renderers that share a mesh, a material and their lights; a set of two or more is drawn as one mesh.</summary>
+    readonly DrawGroups<MeshRenderer> _groups = new();
+    readonly MovingBatches _moving = new();
+    Matrix4x4[] _groupWorlds = new Matrix4x4[64];
+    float[] _groupDistances = new float[64];
+    Vector3 _camPos;
 
     // Switches for finding where a frame's time goes, e.g. BOULEVARD_DRAW_OFF=sky,lights: sky (plain clear),
     // ui (no canvases), lights (no point or spot lights), statics, dynamic (no merged / no other renderers),
-    // shading (everything in raylib's plain shader).
+    // shading (everything in raylib's plain shader), grouping (every moving renderer drawn on its own).
     static readonly string[] Off = (Environment.GetEnvironmentVariable("BOULEVARD_DRAW_OFF") ?? "").Split(',', StringSplitOptions.TrimEntries);
     static readonly bool OffSky = Off.Contains("sky"), OffUi = Off.Contains("ui"), OffLights = Off.Contains("lights"),
-        OffStatics = Off.Contains("statics"), OffDynamic = Off.Contains("dynamic"), OffShading = Off.Contains("shading");
+        OffStatics = Off.Contains("statics"), OffDynamic = Off.Contains("dynamic"), OffShading = Off.Contains("shading"),
+        OffGrouping = Off.Contains("grouping");
 
     int _framesDrawn;
-    bool _shaderWarm;
 
     string _overlayText = "";
     SceneObject? _overlaySelected;
@@ -140,7 +147,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         }
         EndDrawing();
         // after the first frame, the shader builds not needed yet are made one a frame
-        if (_framesDrawn++ > 0 && _shader.Valid && !_shaderWarm) _shaderWarm = !_shader.WarmNext();
+        if (_framesDrawn++ > 0 && _shader.Valid) _shader.WarmNext();
     }
 
     /// <summary>A new scene's meshes and merged geometry replace the old ones; a merge gone stale is made again.</summary>
@@ -149,6 +156,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         if (!ReferenceEquals(scene, _scene))
         {
             _meshes.Clear();
+            _moving.Clear();
             _statics.Clear();
             _textures.Clear();
             _scene = scene;
@@ -198,6 +206,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         bool anyDirectional = false;
         _lights.Clear();
         Vector3 camPos = t.Position;
+        _camPos = camPos;
         _emitters.Clear();
         for (int i = 0; i < all.Count; i++)
         {
@@ -234,6 +243,9 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             if (b.Material.Transparent || OffStatics || !Visible(b.Bounds)) continue;
             _opaque.Add(Opaque(b.Bounds, camPos, i, null, b.Material));
         }
+        _groups.Clear();
+        _moving.BeginFrame();
+        bool grouping = !OffGrouping;
         for (int i = 0; i < all.Count; i++)
         {
             if (OffDynamic || all[i] is not MeshRenderer r || !r.IsVisible || _statics.IsMerged(r)) continue;
@@ -246,15 +258,25 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
                 _transparent.Add((Vector3.DistanceSquared(bounds.Center, camPos), r));
                 continue;
             }
+            if (grouping && r.Mesh!.Version == 0 && _meshes.Get(r.Mesh).Length == 1)
+            {
+                // culled one by one above; what is left is gathered by mesh, material and lights (a mesh that
+                // changes its contents is left alone: its copies would go stale)
+                ulong lights = r.Material.Unlit ? 0UL : _lights.KeyOf(bounds, LitShader.MaxLights, out _, out _);
+                _groups.Add(r.Mesh!, r.Material, lights, r);
+                continue;
+            }
             _opaque.Add(Opaque(bounds, camPos, -1, r, r.Material));
         }
+        AddGroups(camPos);
         _opaque.Sort(FrontToBack);
         Rl.Rlgl.DrawRenderBatchActive();
         _opaquePass = true;
         for (int i = 0; i < _opaque.Count; i++)
         {
             var d = _opaque[i];
-            if (d.Renderer != null) DrawRenderer(d.Renderer);
+            if (d.Group >= 0) DrawGroup(_groups.Members(d.Group));
+            else if (d.Renderer != null) DrawRenderer(d.Renderer);
             else DrawBatch(batches[d.Batch]);
         }
         _opaquePass = false;
@@ -296,6 +318,65 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         bool flat = e.Y <= 0.1f && MathF.Max(e.X, e.Z) >= 8f * e.Y;
         float order = flat ? -b.Max.Y : Vector3.DistanceSquared(camPos, Vector3.Clamp(camPos, b.Min, b.Max));
         return new OpaqueDraw(flat, LitShader.VariantOf(m, lights, spots), order, batch, renderer);
+    }
+
+    /// <summary>
+    /// Each gathered set becomes one opaque draw: alone, the renderer's own; with others, one draw of all their
+    /// copies, placed as its nearest member.
+    /// </summary>
+    void AddGroups(Vector3 camPos)
+    {
+        for (int g = 0; g < _groups.Count; g++)
+        {
+            var members = _groups.Members(g);
+            var first = members[0];
+            var draw = Opaque(first.Bounds, camPos, -1, first, first.Material!);
+            if (members.Count == 1)
+            {
+                _opaque.Add(draw);
+                continue;
+            }
+            bool late = draw.Late;
+            float order = draw.Order;
+            for (int k = 1; k < members.Count; k++)
+            {
+                var d = Opaque(members[k].Bounds, camPos, -1, members[k], first.Material!);
+                // a set lies under the rest only if all of it does; otherwise it goes where its nearest member does
+                if (late && !d.Late) { late = false; order = d.Order; }
+                else if (d.Late == late) order = MathF.Min(order, d.Order);
+            }
+            _opaque.Add(new OpaqueDraw(late, draw.Build, order, -1, null, g));
+        }
+    }
+
+    void DrawGroup(List<MeshRenderer> members)
+    {
+        var first = members[0];
+        var source = _meshes.Get(first.Mesh!)[0].Mesh;
+        int n = members.Count;
+        if (_groupWorlds.Length < n)
+        {
+            _groupWorlds = new Matrix4x4[Math.Max(n, _groupWorlds.Length * 2)];
+            _groupDistances = new float[_groupWorlds.Length];
+        }
+        // copies are drawn in the order given: nearest first, so the depth test spares the pixels they hide
+        for (int k = 0; k < n; k++)
+        {
+            var b = members[k].Bounds;
+            _groupDistances[k] = Vector3.DistanceSquared(_camPos, Vector3.Clamp(_camPos, b.Min, b.Max));
+        }
+        _groupDistances.AsSpan(0, n).Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(members));
+        for (int k = 0; k < n; k++) _groupWorlds[k] = members[k].Transform.LocalToWorldMatrix;
+        UseMaterial(first.Material!);
+        // the set shares its lights: the first member's bounds pick the same ones as any other's
+        Ready(first.Bounds);
+        int most = MovingBatches.MaxCopies(source);
+        for (int start = 0; start < n; start += most)
+        {
+            var mesh = _moving.Fill(first.Mesh!, source, _groupWorlds.AsSpan(start, Math.Min(most, n - start)));
+            DrawMesh(mesh, _material, Matrix4x4.Identity);
+            DrawCalls++;
+        }
     }
 
     void DrawBatch(StaticBatch b)
@@ -655,6 +736,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         ReleaseViewTarget();
         _statics.Dispose();
         _meshes.Dispose();
+        _moving.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         _shader.Dispose();
