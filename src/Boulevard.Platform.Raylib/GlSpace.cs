@@ -14,7 +14,10 @@ internal static class GlSpace
     public static Vector3 Point(Vector3 p) => new(p.X, p.Y, -p.Z);
 
     /// <summary>Our world matrix (row vectors) as the matrix raylib wants for geometry already mirrored.</summary>
-    public static Matrix4x4 Model(Matrix4x4 world) => Matrix4x4.Transpose(Mirror * world * Mirror);
+    public static Matrix4x4 Model(Matrix4x4 world) => Matrix4x4.Transpose(World(world));
+
+    /// <summary>Our world matrix (row vectors) acting on geometry already mirrored, still in row-vector form.</summary>
+    public static Matrix4x4 World(Matrix4x4 world) => Mirror * world * Mirror;
 
     /// <summary>A matrix in System.Numerics' row-vector form, in raylib's layout.</summary>
     public static Matrix4x4 ToRaylib(Matrix4x4 m) => Matrix4x4.Transpose(m);

@@ -78,15 +78,27 @@ internal sealed class LightList
     /// </summary>
     public int Reaching(Bounds b, int max, out bool spots)
     {
-        int count = 0;
+        KeyOf(b, max, out int count, out spots);
+        return count;
+    }
+
+    /// <summary>
+    /// The key <see cref="Pick"/> gives box <paramref name="b"/> with room for <paramref name="max"/> lights, without
+    /// copying them: draws with equal keys are lit by the same lights.
+    /// </summary>
+    public ulong KeyOf(Bounds b, int max, out int count, out bool spots)
+    {
+        count = 0;
         spots = false;
+        ulong key = 0;
         for (int i = 0; i < Count && count < max; i++)
             if (Reaches(i, b))
             {
                 count++;
                 spots |= IsSpot(i);
+                key |= 1UL << i;
             }
-        return count;
+        return key;
     }
 
     // the cone's cosine in the direction's fourth channel: −2 marks a point light

@@ -50,17 +50,18 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     /// and lie under nearly everything. Within each of those, draws sharing a shader build are kept together so
     /// the builds and their lights are switched as few times as possible.
     /// </summary>
-    readonly record struct OpaqueDraw(bool Late, int Build, float Order, int Batch, MeshRenderer? Renderer);
+    readonly record struct OpaqueDraw(bool Late, int Build, float Order, int Batch, MeshRenderer? Renderer, int Group = -1);
+
 
     // Switches for finding where a frame's time goes, e.g. BOULEVARD_DRAW_OFF=sky,lights: sky (plain clear),
     // ui (no canvases), lights (no point or spot lights), statics, dynamic (no merged / no other renderers),
-    // shading (everything in raylib's plain shader).
+    // shading (everything in raylib's plain shader), grouping (every moving renderer drawn on its own).
     static readonly string[] Off = (Environment.GetEnvironmentVariable("BOULEVARD_DRAW_OFF") ?? "").Split(',', StringSplitOptions.TrimEntries);
     static readonly bool OffSky = Off.Contains("sky"), OffUi = Off.Contains("ui"), OffLights = Off.Contains("lights"),
-        OffStatics = Off.Contains("statics"), OffDynamic = Off.Contains("dynamic"), OffShading = Off.Contains("shading");
+        OffStatics = Off.Contains("statics"), OffDynamic = Off.Contains("dynamic"), OffShading = Off.Contains("shading"),
+        OffGrouping = Off.Contains("grouping");
 
     int _framesDrawn;
-    bool _shaderWarm;
 
     string _overlayText = "";
     SceneObject? _overlaySelected;
@@ -148,7 +149,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         BeforeFrameEnd?.Invoke();
         EndDrawing();
         // after the first frame, the shader builds not needed yet are made one a frame
-        if (_framesDrawn++ > 0 && _shader.Valid && !_shaderWarm) _shaderWarm = !_shader.WarmNext();
+        if (_framesDrawn++ > 0 && _shader.Valid) _shader.WarmNext();
     }
 
     /// <summary>A new scene's meshes and merged geometry replace the old ones; a merge gone stale is made again.</summary>
@@ -157,6 +158,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         if (!ReferenceEquals(scene, _scene))
         {
             _meshes.Clear();
+            _moving.Clear();
             _statics.Clear();
             _textures.Clear();
             _scene = scene;
@@ -206,6 +208,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         bool anyDirectional = false;
         _lights.Clear();
         Vector3 camPos = t.Position;
+        _camPos = camPos;
         _emitters.Clear();
         for (int i = 0; i < all.Count; i++)
         {
@@ -242,6 +245,9 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             if (b.Material.Transparent || OffStatics || !Visible(b.Bounds)) continue;
             _opaque.Add(Opaque(b.Bounds, camPos, i, null, b.Material));
         }
+        _groups.Clear();
+        _moving.BeginFrame();
+        bool grouping = !OffGrouping;
         for (int i = 0; i < all.Count; i++)
         {
             if (OffDynamic || all[i] is not MeshRenderer r || !r.IsVisible || _statics.IsMerged(r)) continue;
@@ -254,15 +260,25 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
                 _transparent.Add((Vector3.DistanceSquared(bounds.Center, camPos), r));
                 continue;
             }
+            if (grouping && r.Mesh!.Version == 0 && _meshes.Get(r.Mesh).Length == 1)
+            {
+                // culled one by one above; what is left is gathered by mesh, material and lights (a mesh that
+                // changes its contents is left alone: its copies would go stale)
+                ulong lights = r.Material.Unlit ? 0UL : _lights.KeyOf(bounds, LitShader.MaxLights, out _, out _);
+                _groups.Add(r.Mesh!, r.Material, lights, r);
+                continue;
+            }
             _opaque.Add(Opaque(bounds, camPos, -1, r, r.Material));
         }
+        AddGroups(camPos);
         _opaque.Sort(FrontToBack);
         Rl.Rlgl.DrawRenderBatchActive();
         _opaquePass = true;
         for (int i = 0; i < _opaque.Count; i++)
         {
             var d = _opaque[i];
-            if (d.Renderer != null) DrawRenderer(d.Renderer);
+            if (d.Group >= 0) DrawGroup(_groups.Members(d.Group));
+            else if (d.Renderer != null) DrawRenderer(d.Renderer);
             else DrawBatch(batches[d.Batch]);
         }
         _opaquePass = false;
@@ -667,6 +683,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         ReleaseViewTarget();
         _statics.Dispose();
         _meshes.Dispose();
+        _moving.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         _shader.Dispose();

@@ -23,6 +23,12 @@ public static class TrafficCarTemplate
 
     public const string BodyName = "Body", SensorName = "Sensor";
 
+    /// <summary>
+    /// Every traffic car is painted in its vertices, so all share one material: cars of the same look then share
+    /// mesh and material, and the renderer draws all their wheels, bodies or far models in one call each.
+    /// </summary>
+    static readonly Material SharedMaterial = TrafficCarModel.NewMaterial();
+
     public static ObjectTemplate For(CatalogueCar car) => new("Traffic " + car.DisplayName, root => Build(root, car));
 
     static void Build(SceneObject root, CatalogueCar car)
@@ -50,7 +56,7 @@ public static class TrafficCarTemplate
         float midZ = look.WheelCentres.Count == 4 ? (look.WheelCentres[0].Z + look.WheelCentres[2].Z) * 0.5f : 0f;
         rb.CenterOfMass = new Vector3(0f, CentreOfMassHeight, midZ);
 
-        var material = TrafficCarModel.NewMaterial();
+        var material = SharedMaterial;
         var bodyLook = root.AddChild("Look").AddComponent<MeshRenderer>(r => { r.Mesh = look.Body; r.Material = material; });
         var farLook = root.AddChild("Far Look").AddComponent<MeshRenderer>(r => { r.Mesh = look.Far; r.Material = material; r.Enabled = false; });
         var (wheels, meshes) = Wheels(root, look, handling, material);
