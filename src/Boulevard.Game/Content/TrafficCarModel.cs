@@ -25,23 +25,49 @@ public static class TrafficCarModel
 
         var body = new MeshBuilder();
         var far = new MeshBuilder();
-        var wheel = new MeshBuilder();
         var centres = new Vector3[model.Wheels.Count];
         for (int i = 0; i < model.Wheels.Count; i++) centres[i] = model.Wheels[i].Transform.LocalPosition;
 
+        float width = DefaultTyreWidth;
         foreach (var r in model.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             if (r.Mesh == null || r.Material == null) continue;
             int w = WheelOf(r.Transform, model);
-            var toRoot = r.Transform.LocalToWorldMatrix * rootInverse;
-            if (w < 0) Add(body, r, toRoot);
-            if (w == 0) Add(wheel, r, r.Transform.LocalToWorldMatrix * Inverse(model.Wheels[0].Transform.LocalToWorldMatrix));
-            Add(far, r, toRoot);
+            if (w < 0)
+            {
+                var toRoot = r.Transform.LocalToWorldMatrix * rootInverse;
+                Add(body, r, toRoot);
+                Add(far, r, toRoot);
+            }
+            else if (w == 0 && r.Object.Name == "Tyre") width = r.Mesh.Bounds.Max.X - r.Mesh.Bounds.Min.X;
         }
+        // the showroom's wheel is far too fine for a passing car: a plain one of the same size, for near and far alike
+        var wheel = SimpleWheel(new MeshBuilder(), Vector3.Zero, model.WheelRadius, width);
+        foreach (var c in centres) SimpleWheel(far, c, model.WheelRadius, width);
         var look = new TrafficCarLook(body.Build(car.Name + "/traffic body"), wheel.Build(car.Name + "/traffic wheel"),
             far.Build(car.Name + "/traffic far"), model.WheelRadius, centres);
         scene.Destroy(holder);
         return look;
+    }
+
+    const float DefaultTyreWidth = 0.24f;
+    const int TyreSegments = 14, RimSegments = 10, Spokes = 3;
+    static readonly Color RimGrey = new(0.62f, 0.64f, 0.68f);
+    static readonly Color HubDark = new(0.2f, 0.2f, 0.22f);
+
+    /// <summary>A tyre, a rim and three spokes (so the spin shows), about the axle along X at a centre.</summary>
+    static MeshBuilder SimpleWheel(MeshBuilder b, Vector3 centre, float radius, float width)
+    {
+        b.Transform = Matrix4x4.Identity;
+        b.WithColor(Palette.Tyre).AddCylinderX(centre, radius, width, TyreSegments);
+        b.WithColor(RimGrey).AddCylinderX(centre, radius * 0.62f, width + 0.02f, RimSegments);
+        b.WithColor(HubDark);
+        for (int k = 0; k < Spokes; k++)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, k * MathF.PI / Spokes);
+            b.AddBox(centre, new Vector3(width + 0.04f, radius * 1.1f, radius * 0.14f), turn);
+        }
+        return b;
     }
 
     static void Add(MeshBuilder into, MeshRenderer r, Matrix4x4 transform)

@@ -67,5 +67,10 @@ public class CityTrafficTests
         Assert.Equal(near ? 5 : 1, drawn);
         Assert.Single(car.GetComponentsInChildren<MeshRenderer>().Select(r => r.Material).Distinct());
         Assert.NotNull(lod.Far);
+
+        // a passing car's wheel is a plain one of the showroom wheel's size, a few hundred vertices at most
+        var look = TrafficCarModel.For(game.Scene, CarCatalogue.Shop(0).Cars[1]);
+        Assert.InRange(look.Wheel.Vertices.Length, 50, 400);
+        Assert.InRange(look.Wheel.Bounds.Extents.Y, look.WheelRadius * 0.95f, look.WheelRadius * 1.01f);
     }
 }
