@@ -69,7 +69,7 @@ public static class EngineSounds
             phase += MathF.Tau * (1200f + 900f * t) / Rate;
             s[i] = env * (0.5f * band + 0.35f * MathF.Sin(phase) * MathF.Exp(-t * 10f));
         }
-        Normalise(s, 0.8f);
+        Sounds.Normalise(s, 0.8f);
         return new AudioClip("nitro pick-up", s, Rate);
     }
 
@@ -161,12 +161,4 @@ public static class EngineSounds
 
     const float MaxPeak = 0.95f;
 
-    static void Normalise(float[] s, float peak)
-    {
-        float max = 0f;
-        foreach (var x in s) max = MathF.Max(max, MathF.Abs(x));
-        if (max <= 0f) return;
-        float k = peak / max;
-        for (int i = 0; i < s.Length; i++) s[i] *= k;
-    }
 }

@@ -197,7 +197,8 @@ public static class Sounds
 
     static float Fade(int i, int n) => MathF.Min(1f, (n - i) / (Rate * 0.01f));
 
-    static void Normalise(float[] s, float peak)
+    /// <summary>Scales a clip so its loudest sample reaches the given peak; a silent clip stays silent.</summary>
+    internal static void Normalise(float[] s, float peak)
     {
         float max = 0f;
         for (int i = 0; i < s.Length; i++) max = MathF.Max(max, MathF.Abs(s[i]));

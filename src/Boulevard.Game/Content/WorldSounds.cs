@@ -22,7 +22,7 @@ public static class WorldSounds
         var s = new float[(int)(Rate * 0.45f)];
         Bell(s, 0f, 0.09f, Sounds.Note(14), 0.5f);
         Bell(s, 0.07f, 0.38f, Sounds.Note(19), 0.55f);
-        Normalise(s, 0.75f);
+        Sounds.Normalise(s, 0.75f);
         return new AudioClip("coin", s, Rate);
     }
 
@@ -31,7 +31,7 @@ public static class WorldSounds
         var s = new float[(int)(Rate * 0.7f)];
         int[] notes = [0, 4, 7, 12];
         for (int k = 0; k < notes.Length; k++) Bell(s, k * 0.1f, 0.35f, Sounds.Note(notes[k]), 0.4f);
-        Normalise(s, 0.7f);
+        Sounds.Normalise(s, 0.7f);
         return new AudioClip("mission start", s, Rate);
     }
 
@@ -42,7 +42,7 @@ public static class WorldSounds
         int[] run = [-5, 0, 4, 7];
         for (int k = 0; k < run.Length; k++) Bell(s, k * 0.12f, 0.3f, Sounds.Note(run[k]), 0.4f);
         foreach (int n in (int[])[0, 4, 7, 12]) Bell(s, 0.5f, 1.05f, Sounds.Note(n), 0.28f);
-        Normalise(s, 0.8f);
+        Sounds.Normalise(s, 0.8f);
         return new AudioClip("win", s, Rate);
     }
 
@@ -58,11 +58,4 @@ public static class WorldSounds
         }
     }
 
-    static void Normalise(float[] s, float peak)
-    {
-        float max = 1e-6f;
-        foreach (float v in s) max = MathF.Max(max, MathF.Abs(v));
-        float k = peak / max;
-        for (int i = 0; i < s.Length; i++) s[i] *= k;
-    }
 }

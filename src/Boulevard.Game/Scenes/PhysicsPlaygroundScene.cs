@@ -139,11 +139,11 @@ public static partial class PhysicsPlaygroundScene
 
         var grass = new MeshBuilder().AddQuad(Vector3.Zero, Vector3.UnitX * GrassSize, Vector3.UnitZ * GrassSize,
             new Vector2(GrassSize / GrassTile));
-        Static(s, env, "Grass", grass, new Material("grass", Color.White) { Texture = PlaygroundTextures.Grass(GrassBase) });
+        Showroom.Static(s, env, "Grass", grass, new Material("grass", Color.White) { Texture = PlaygroundTextures.Grass(GrassBase) });
 
         var pad = new MeshBuilder().AddQuad(new Vector3(0, PadLift, 0), Vector3.UnitX * PadWidth, Vector3.UnitZ * PadLength,
             new Vector2(PadWidth / AsphaltTile, PadLength / AsphaltTile));
-        Static(s, env, "Asphalt", pad, new Material("asphalt", Color.White) { Texture = PlaygroundTextures.Asphalt(AsphaltBase), Gloss = 0.15f });
+        Showroom.Static(s, env, "Asphalt", pad, new Material("asphalt", Color.White) { Texture = PlaygroundTextures.Asphalt(AsphaltBase), Gloss = 0.15f });
 
         var white = new MeshBuilder();
         var yellow = new MeshBuilder();
@@ -177,8 +177,8 @@ public static partial class PhysicsPlaygroundScene
         // arrows pointing the way to the ramps
         for (int i = 0; i < RampAngles.Length; i++)
             Arrow(white, new Vector3(RampX(i), 0, RampZ - RampLength - 5f));
-        Static(s, env, "Lines", white, new Material("paint white", LineWhite) { Gloss = 0.2f });
-        Static(s, env, "Lines Yellow", yellow, new Material("paint yellow", LineYellow) { Gloss = 0.2f });
+        Showroom.Static(s, env, "Lines", white, new Material("paint white", LineWhite) { Gloss = 0.2f });
+        Showroom.Static(s, env, "Lines Yellow", yellow, new Material("paint yellow", LineYellow) { Gloss = 0.2f });
     }
 
     static void Line(MeshBuilder b, Vector3 from, Vector3 to)
@@ -251,8 +251,8 @@ public static partial class PhysicsPlaygroundScene
             HazardBand(hazard, x, RampZ - RampLength - 0.4f);
             HazardBand(hazard, x, RampZ + RampDeck + downLength + 0.4f);
         }
-        Static(s, env, "Ramps", concrete, new Material("ramp concrete", RampConcrete) { Gloss = 0.1f });
-        Static(s, env, "Ramp Paint", hazard, new Material("hazard paint", Color.White) { Gloss = 0.3f });
+        Showroom.Static(s, env, "Ramps", concrete, new Material("ramp concrete", RampConcrete) { Gloss = 0.1f });
+        Showroom.Static(s, env, "Ramp Paint", hazard, new Material("hazard paint", Color.White) { Gloss = 0.3f });
     }
 
     static float Radians(float degrees) => degrees * MathF.PI / 180f;
@@ -303,7 +303,7 @@ public static partial class PhysicsPlaygroundScene
             run.Transform.Position = new Vector3(x, KerbHeight * 0.5f, (KerbFrom + KerbTo) * 0.5f);
             run.AddComponent<BoxCollider>(c => c.Size = new Vector3(KerbWidth, KerbHeight, KerbTo - KerbFrom));
         }
-        Static(s, env, "Kerbs", kerbs, new Material("kerb paint", Color.White) { Gloss = 0.25f });
+        Showroom.Static(s, env, "Kerbs", kerbs, new Material("kerb paint", Color.White) { Gloss = 0.25f });
     }
 
     // ---- things to push ----
@@ -406,7 +406,7 @@ public static partial class PhysicsPlaygroundScene
                 posts.AddBox(new Vector3(ZoneCentre.X + sx * hx, ZoneLightHeight * 0.5f, ZoneCentre.Z + sz * hz), new Vector3(0.15f, ZoneLightHeight, 0.15f));
         posts.AddBox(new Vector3(ZoneCentre.X, ZoneLightHeight, ZoneCentre.Z - hz), new Vector3(ZoneSize.X + 0.15f, 0.15f, 0.15f));
         posts.AddBox(new Vector3(ZoneCentre.X, ZoneLightHeight, ZoneCentre.Z + hz), new Vector3(ZoneSize.X + 0.15f, 0.15f, 0.15f));
-        Static(s, env, "Zone Frame", posts, new Material("zone frame", PoleGrey) { Gloss = 0.5f });
+        Showroom.Static(s, env, "Zone Frame", posts, new Material("zone frame", PoleGrey) { Gloss = 0.5f });
     }
 
     // ---- lamp posts and trees ----
@@ -426,8 +426,8 @@ public static partial class PhysicsPlaygroundScene
                 heads.AddBox(new Vector3(px - side * 1.55f, LampHeight - 0.22f, z), new Vector3(0.5f, 0.05f, 0.22f));
                 poles.AddCylinder(new Vector3(px, 0.15f, z), 0.2f, 0.3f, 10);
             }
-        Static(s, env, "Lamp Posts", poles, new Material("lamp post", PoleGrey) { Gloss = 0.5f });
-        Static(s, env, "Lamp Heads", heads, new Material("lamp glass", LampGlow) { Emission = LampGlow.Scaled(0.6f) });
+        Showroom.Static(s, env, "Lamp Posts", poles, new Material("lamp post", PoleGrey) { Gloss = 0.5f });
+        Showroom.Static(s, env, "Lamp Heads", heads, new Material("lamp glass", LampGlow) { Emission = LampGlow.Scaled(0.6f) });
     }
 
     static void BuildTrees(Scene s, SceneObject env)
@@ -452,18 +452,10 @@ public static partial class PhysicsPlaygroundScene
             Frustum(leaves, foot, h * 0.25f, h * 0.28f, h * 0.7f, h * 0.12f, 10);
             Frustum(leaves, foot, h * 0.55f, h * 0.2f, h, 0.02f, 10);
         }
-        Static(s, env, "Tree Trunks", trunks, new Material("bark", TrunkBrown));
-        Static(s, env, "Tree Crowns", leaves, new Material("leaves", LeafGreen) { Gloss = 0.05f });
+        Showroom.Static(s, env, "Tree Trunks", trunks, new Material("bark", TrunkBrown));
+        Showroom.Static(s, env, "Tree Crowns", leaves, new Material("leaves", LeafGreen) { Gloss = 0.05f });
     }
 
-    static void Static(Scene s, SceneObject parent, string name, MeshBuilder mesh, Material material)
-    {
-        var o = s.Create(name, parent);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh.Build(name);
-        r.Material = material;
-        r.Static = true;
-    }
 
     // ---- the fence ----
 
@@ -490,8 +482,8 @@ public static partial class PhysicsPlaygroundScene
                 posts.AddBox(at, new Vector3(0.14f, FenceHeight, 0.14f));
             }
         }
-        Static(s, env, "Fence Rails", rails, new Material("fence rail", KerbWhite) { Gloss = 0.3f });
-        Static(s, env, "Fence Posts", posts, new Material("fence post", TrunkBrown));
+        Showroom.Static(s, env, "Fence Rails", rails, new Material("fence rail", KerbWhite) { Gloss = 0.3f });
+        Showroom.Static(s, env, "Fence Posts", posts, new Material("fence post", TrunkBrown));
     }
 
     // ---- the car ----

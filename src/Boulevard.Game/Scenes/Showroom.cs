@@ -107,8 +107,10 @@ public static class Showroom
         return table;
     }
 
+    /// <summary>A renderer of merged static geometry; nothing when the builder holds no shapes.</summary>
     internal static void Static(Scene scene, SceneObject parent, string name, MeshBuilder mesh, Material material)
     {
+        if (mesh.VertexCount == 0) return;
         var o = scene.Create(name, parent);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh.Build(name);

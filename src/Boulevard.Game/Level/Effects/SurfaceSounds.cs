@@ -47,7 +47,7 @@ public static class SurfaceSounds
                 if (pass == 1) s[i] = low2 * (1f - hiss) * 3f + white * hiss * 0.3f + tick * 0.5f;
             }
         }
-        Normalise(s, peak);
+        Sounds.Normalise(s, peak);
         return new AudioClip(name, s, Rate);
     }
 
@@ -71,15 +71,8 @@ public static class SurfaceSounds
                 if (pass == 1) s[i] = tone * 0.8f + hiss * 0.3f;
             }
         }
-        Normalise(s, 0.5f);
+        Sounds.Normalise(s, 0.5f);
         return new AudioClip("tyre squeal", s, Rate);
     }
 
-    static void Normalise(float[] s, float peak)
-    {
-        float max = 0f;
-        foreach (var x in s) max = MathF.Max(max, MathF.Abs(x));
-        if (max <= 0f) return;
-        for (int i = 0; i < s.Length; i++) s[i] *= peak / max;
-    }
 }

@@ -82,7 +82,7 @@ public static class ArenaScene
         float size = HalfSize * 2f + WallThickness * 2f;
         s.Create("Floor", new Vector3(0, -0.5f, 0), env).AddComponent<BoxCollider>(c => c.Size = new Vector3(size, 1f, size));
         var floor = new MeshBuilder().AddQuad(Vector3.Zero, Vector3.UnitX * HalfSize * 2f, Vector3.UnitZ * HalfSize * 2f, new Vector2(HalfSize * 2f / FloorTile));
-        Static(s, env, "Floor Tiles", floor, new Material("arena floor", Color.White) { Texture = GridTexture(), Gloss = 0.4f });
+        Showroom.Static(s, env, "Floor Tiles", floor, new Material("arena floor", Color.White) { Texture = GridTexture(), Gloss = 0.4f });
         var walls = new MeshBuilder();
         for (int side = 0; side < 4; side++)
         {
@@ -95,7 +95,7 @@ public static class ArenaScene
             walls.WithColor(new Color(0.12f, 0.12f, 0.18f)).AddBox(centre, sizeV);
             walls.WithColor(WallGlow).AddBox(centre + Vector3.UnitY * (WallHeight * 0.5f + 0.03f), sizeV with { Y = 0.06f } + new Vector3(0.02f, 0, 0.02f));
         }
-        Static(s, env, "Walls", walls, new Material("arena walls", Color.White) { Emission = new Color(0.25f, 0.08f, 0.15f), Gloss = 0.5f });
+        Showroom.Static(s, env, "Walls", walls, new Material("arena walls", Color.White) { Emission = new Color(0.25f, 0.08f, 0.15f), Gloss = 0.5f });
         for (int k = 0; k < 4; k++)
         {
             var at = new Vector3((k < 2 ? -1 : 1) * HalfSize, 4f, (k % 2 == 0 ? -1 : 1) * HalfSize);
@@ -113,7 +113,7 @@ public static class ArenaScene
             pads.WithColor(GateGlow).AddCylinder(Gates[i] + new Vector3(0, 0.02f, 0), 1.1f, 0.04f, 20);
             pads.WithColor(new Color(0.3f, 0.1f, 0.02f)).AddCylinder(Gates[i] + new Vector3(0, 0.03f, 0), 0.75f, 0.04f, 20);
         }
-        Static(s, env, "Gates", pads, new Material("gates", Color.White) { Emission = GateGlow.Scaled(0.5f) });
+        Showroom.Static(s, env, "Gates", pads, new Material("gates", Color.White) { Emission = GateGlow.Scaled(0.5f) });
         return points;
     }
 
@@ -200,11 +200,6 @@ public static class ArenaScene
         canvas.Transform.Find("LoadingScreen")?.SetAsLastSibling();
     }
 
-    static void Static(Scene s, SceneObject parent, string name, MeshBuilder mesh, Material material)
-    {
-        var o = s.Create(name, parent);
-        o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh.Build(name); r.Material = material; r.Static = true; });
-    }
 
     static Texture? _grid, _ball;
 

@@ -52,12 +52,12 @@ public static partial class ProvingGroundScene
         flags.WithColor(HazardYellow).AddBox(MinefieldCentre + new Vector3(0, 1.15f, -hz), new Vector3(hx * 2f, 0.03f, 0.03f));
         flags.WithColor(HazardYellow).AddBox(MinefieldCentre + new Vector3(0, 1.15f, hz), new Vector3(hx * 2f, 0.03f, 0.03f));
         flags.WithColor(HazardYellow).AddBox(MinefieldCentre + new Vector3(hx, 1.15f, 0), new Vector3(0.03f, 0.03f, hz * 2f));
-        Static(s, env, "Minefield Flags", flags, new Material("flags", Color.White) { Gloss = 0.2f });
+        Showroom.Static(s, env, "Minefield Flags", flags, new Material("flags", Color.White) { Gloss = 0.2f });
         // a sign at the open end
         var sign = new MeshBuilder()
             .WithColor(KerbWhite).AddBox(MinefieldCentre + new Vector3(-hx - 1f, 0.9f, -hz - 1f), new Vector3(0.1f, 1.8f, 0.1f))
             .WithColor(MineRed).AddBox(MinefieldCentre + new Vector3(-hx - 1f, 1.8f, -hz - 1.06f), new Vector3(1.4f, 0.8f, 0.05f));
-        Static(s, env, "Minefield Sign", sign, new Material("sign", Color.White) { Emission = new Color(0.1f, 0.02f, 0.02f) });
+        Showroom.Static(s, env, "Minefield Sign", sign, new Material("sign", Color.White) { Emission = new Color(0.1f, 0.02f, 0.02f) });
     }
 
     static void BuildTargets(Scene s)

@@ -23,7 +23,7 @@ public static partial class ProvingGroundScene
         grass.AddQuad(new Vector3(0, 0, (far + half) * 0.5f), Vector3.UnitX * GroundSize, Vector3.UnitZ * (half - far), new Vector2(GroundSize, half - far) / GrassTile);
         grass.AddQuad(new Vector3(-half + sideWidth * 0.5f, 0, DitchZ), Vector3.UnitX * sideWidth, Vector3.UnitZ * (far - near), new Vector2(sideWidth, far - near) / GrassTile);
         grass.AddQuad(new Vector3(half - sideWidth * 0.5f, 0, DitchZ), Vector3.UnitX * sideWidth, Vector3.UnitZ * (far - near), new Vector2(sideWidth, far - near) / GrassTile);
-        Static(s, env, "Grass", grass, new Material("grass", Color.White) { Texture = grassTexture });
+        Showroom.Static(s, env, "Grass", grass, new Material("grass", Color.White) { Texture = grassTexture });
     }
 
     /// <summary>A trench across the range: sloping banks down to a flat floor, closed at both ends.</summary>
@@ -48,7 +48,7 @@ public static partial class ProvingGroundScene
         }
         for (int end = -1; end <= 1; end += 2)
             Solid(s, env, "Ditch End", new Vector3(end * (DitchHalfLength + 0.5f), -DitchDepth * 0.5f, DitchZ), new Vector3(1f, DitchDepth, DitchFar - DitchNear));
-        Static(s, env, "Ditch", dirt, new Material("dirt", Color.White) { Texture = PlaygroundTextures.Grass(Dirt) });
+        Showroom.Static(s, env, "Ditch", dirt, new Material("dirt", Color.White) { Texture = PlaygroundTextures.Grass(Dirt) });
         // warning posts along the near bank
         var posts = new MeshBuilder();
         for (float x = -DitchHalfLength; x <= DitchHalfLength; x += 10f)
@@ -56,7 +56,7 @@ public static partial class ProvingGroundScene
             posts.WithColor(HazardYellow).AddBox(new Vector3(x, 0.5f, DitchNear - 0.6f), new Vector3(0.12f, 1f, 0.12f));
             posts.WithColor(Color.Black.Scaled(0.1f) with { A = 1f }).AddBox(new Vector3(x, 0.9f, DitchNear - 0.6f), new Vector3(0.13f, 0.12f, 0.13f));
         }
-        Static(s, env, "Ditch Posts", posts, new Material("posts", Color.White) { Gloss = 0.3f });
+        Showroom.Static(s, env, "Ditch Posts", posts, new Material("posts", Color.White) { Gloss = 0.3f });
     }
 
     /// <summary>Round grassy hills, each a height field with a matching triangle collider.</summary>
@@ -91,7 +91,7 @@ public static partial class ProvingGroundScene
     static void BuildApron(Scene s, SceneObject env)
     {
         var pad = new MeshBuilder().AddQuad(ApronCentre + new Vector3(0, 0.01f, 0), Vector3.UnitX * ApronSize.X, Vector3.UnitZ * ApronSize.Y, ApronSize / 9f);
-        Static(s, env, "Apron", pad, new Material("apron", Color.White) { Texture = PlaygroundTextures.Asphalt(Asphalt) });
+        Showroom.Static(s, env, "Apron", pad, new Material("apron", Color.White) { Texture = PlaygroundTextures.Asphalt(Asphalt) });
         var paint = new MeshBuilder();
         foreach (var spot in VehicleSpots)
         {
@@ -103,7 +103,7 @@ public static partial class ProvingGroundScene
         foreach (float x in new[] { KerbLaneX, RampX, MinefieldCentre.X })
             for (float z = ApronCentre.Z + ApronSize.Y * 0.5f + 2f; z < -50f; z += 4f)
                 paint.WithColor(KerbWhite).AddBox(new Vector3(x, 0.02f, z), new Vector3(0.3f, 0.01f, 2f));
-        Static(s, env, "Apron Paint", paint, new Material("paint", Color.White) { Gloss = 0.2f });
+        Showroom.Static(s, env, "Apron Paint", paint, new Material("paint", Color.White) { Gloss = 0.2f });
     }
 
     static void BuildKerbs(Scene s, SceneObject env)
@@ -118,7 +118,7 @@ public static partial class ProvingGroundScene
                 kerbs.WithColor(k % 2 == 0 ? KerbRed : KerbWhite)
                     .AddBox(new Vector3(KerbLaneX - KerbLength * 0.5f + k + 0.5f, h * 0.5f, z), new Vector3(1f, h, KerbDepth));
         }
-        Static(s, env, "Kerbs", kerbs, new Material("kerbs", Color.White) { Gloss = 0.25f });
+        Showroom.Static(s, env, "Kerbs", kerbs, new Material("kerbs", Color.White) { Gloss = 0.25f });
     }
 
     /// <summary>
@@ -150,7 +150,7 @@ public static partial class ProvingGroundScene
                 x += w + 0.1f + (float)rng.NextDouble() * 0.3f;
             }
         }
-        Static(s, env, "Rubble", rubble, new Material("rubble", Color.White) { Gloss = 0.05f });
+        Showroom.Static(s, env, "Rubble", rubble, new Material("rubble", Color.White) { Gloss = 0.05f });
         // concrete barriers down both sides keep the lane a lane: across the rubble, not round it
         var barriers = new MeshBuilder();
         float length = RubbleSize.Y + RubbleLeadIn * 2f;
@@ -162,9 +162,9 @@ public static partial class ProvingGroundScene
                 barriers.WithColor(((int)(z + length) / 2) % 2 == 0 ? KerbRed : KerbWhite)
                     .AddBox(new Vector3(at.X, at.Y, RubbleCentre.Z + z + 1f), new Vector3(0.6f, BarrierHeight, 1.98f));
         }
-        Static(s, env, "Rubble Barriers", barriers, new Material("barriers", Color.White) { Gloss = 0.2f });
+        Showroom.Static(s, env, "Rubble Barriers", barriers, new Material("barriers", Color.White) { Gloss = 0.2f });
         var dust = new MeshBuilder().AddQuad(RubbleCentre + new Vector3(0, 0.008f, 0), Vector3.UnitX * (RubbleSize.X + 4f), Vector3.UnitZ * (RubbleSize.Y + 4f), new Vector2(4f));
-        Static(s, env, "Rubble Dust", dust, new Material("dust", Color.White) { Texture = PlaygroundTextures.Grass(Dirt.Scaled(1.1f)) });
+        Showroom.Static(s, env, "Rubble Dust", dust, new Material("dust", Color.White) { Texture = PlaygroundTextures.Grass(Dirt.Scaled(1.1f)) });
     }
 
     static void BuildRamps(Scene s, SceneObject env)
@@ -193,7 +193,7 @@ public static partial class ProvingGroundScene
             for (int side = -1; side <= 1; side += 2)
                 concrete.AddBox(new Vector3(x + side * (RampWidth * 0.5f - 0.25f), rise + 0.01f, RampZ + RampDeck * 0.5f), new Vector3(0.25f, 0.02f, RampDeck));
         }
-        Static(s, env, "Ramps", concrete, new Material("ramp", Color.White) { Gloss = 0.1f });
+        Showroom.Static(s, env, "Ramps", concrete, new Material("ramp", Color.White) { Gloss = 0.1f });
     }
 
     static void BuildTrees(Scene s, SceneObject env)
@@ -215,8 +215,8 @@ public static partial class ProvingGroundScene
             crowns.WithColor(new Color(shade, shade, shade)).AddCylinder(new Vector3(x, h * 0.62f, z), h * 0.22f, h * 0.6f, 9);
             crowns.AddSphere(new Vector3(x, h * 0.95f, z), h * 0.2f, 9, 6);
         }
-        Static(s, env, "Tree Trunks", trunks, new Material("bark", new Color(0.33f, 0.23f, 0.14f)));
-        Static(s, env, "Tree Crowns", crowns, new Material("leaves", Forest) { Gloss = 0.05f });
+        Showroom.Static(s, env, "Tree Trunks", trunks, new Material("bark", new Color(0.33f, 0.23f, 0.14f)));
+        Showroom.Static(s, env, "Tree Crowns", crowns, new Material("leaves", Forest) { Gloss = 0.05f });
     }
 
     static void BuildFence(Scene s, SceneObject env)
@@ -234,6 +234,6 @@ public static partial class ProvingGroundScene
             for (float t = -FenceHalf; t <= FenceHalf; t += 6f)
                 rails.WithColor(new Color(0.33f, 0.23f, 0.14f)).AddBox(alongX ? new Vector3(t, FenceHeight * 0.5f, sign * FenceHalf) : new Vector3(sign * FenceHalf, FenceHeight * 0.5f, t), new Vector3(0.14f, FenceHeight, 0.14f));
         }
-        Static(s, env, "Fence Rails", rails, new Material("fence", Color.White) { Gloss = 0.2f });
+        Showroom.Static(s, env, "Fence Rails", rails, new Material("fence", Color.White) { Gloss = 0.2f });
     }
 }

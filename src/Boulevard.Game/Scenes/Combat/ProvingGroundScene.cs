@@ -146,12 +146,6 @@ public static partial class ProvingGroundScene
         });
     }
 
-    static void Static(Scene s, SceneObject parent, string name, MeshBuilder mesh, Material material)
-    {
-        if (mesh.VertexCount == 0) return;
-        var o = s.Create(name, parent);
-        o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh.Build(name); r.Material = material; r.Static = true; });
-    }
 
     static SceneObject Solid(Scene s, SceneObject parent, string name, Vector3 at, Vector3 size, Quaternion? rotation = null)
     {
