@@ -68,6 +68,7 @@ public sealed partial class RaylibRenderer
             var mesh = _moving.Fill(first.Mesh!, source, _groupWorlds.AsSpan(start, Math.Min(most, n - start)));
             DrawMesh(mesh, _material, Matrix4x4.Identity);
             DrawCalls++;
+            Triangles += mesh.TriangleCount;
         }
     }
 }

@@ -82,6 +82,8 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
 
     /// <summary>Draw calls of the last frame's 3D scene.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Triangles handed to the GPU in the last frame's 3D view.</summary>
+    public int Triangles { get; private set; }
     /// <summary>Renderers merged into static batches for the current scene.</summary>
     public int MergedRenderers => _statics.MergedCount;
     public int StaticBatches => _statics.Batches.Count;
@@ -105,6 +107,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         var lighting = FindLighting(scene);
         var cam = Camera.Main(scene);
         DrawCalls = 0;
+        Triangles = 0;
         _hasCamera = cam != null;
         // the 3D view at a lower resolution goes to its own target first, then is scaled up under the UI
         var viewSize = screen;
@@ -328,6 +331,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         Ready(b.Bounds);
         DrawMesh(b.Mesh, _material, Matrix4x4.Identity);
         DrawCalls++;
+        Triangles += b.Mesh.TriangleCount;
     }
 
     /// <summary>Readies the shader build for the current material and the lights that reach a draw's bounds (our space).</summary>
@@ -380,6 +384,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             }
             DrawMesh(chunks[k].Mesh, _material, model);
             DrawCalls++;
+            Triangles += chunks[k].Mesh.TriangleCount;
         }
     }
 
