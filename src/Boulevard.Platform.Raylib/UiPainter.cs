@@ -83,7 +83,7 @@ internal sealed class UiPainter
             case UIPanel p:
                 // a panel over the whole canvas (a dialog's dimming, a loading cover) covers the whole window,
                 // also the bands beside the canvas in a window of other proportions
-                if (CoversCanvas(w.ReferenceRect)) r = new Rect(0f, 0f, screen.X, screen.Y);
+                if (UIScaling.CoversCanvas(w.ReferenceRect, screen)) r = new Rect(0f, 0f, screen.X, screen.Y);
                 DrawPanel(r, p.Color, p.CornerRadius, p.BorderColor, p.BorderWidth * scale, p.Texture, scale);
                 break;
             case UIButton b:
@@ -105,8 +105,6 @@ internal sealed class UiPainter
         }
     }
 
-    static bool CoversCanvas(Rect r) =>
-        r.X <= 0.5f && r.Y <= 0.5f && r.X + r.Width >= Canvas.ReferenceSize.X - 0.5f && r.Y + r.Height >= Canvas.ReferenceSize.Y - 0.5f;
 
     /// <summary>Corner radius: up to 1 it is raylib's roundness (a share of the short side); above, pixels.</summary>
     static float Roundness(Rect r, float cornerRadius, float scale)
@@ -239,7 +237,8 @@ internal sealed class UiPainter
         if (ad == null) return;
         float s = UIScaling.Scale(screen);
         DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, new Rl.Color(24, 38, 78, 255), new Rl.Color(10, 14, 28, 255));
-        var card = UIScaling.ToScreen(new Rect(240, 150, 800, 420), screen);
+        var canvas = UIScaling.CanvasSize(screen);
+        var card = UIScaling.ToScreen(new Rect(canvas.X * 0.5f - 400, canvas.Y * 0.5f - 210, 800, 420), screen);
         DrawRectangleRounded(new Rl.Rectangle(card.X, card.Y, card.Width, card.Height), 0.08f, 10, new Rl.Color(255, 255, 255, 235));
         CentredText(ad.Title, new Vector2(card.Center.X, card.Y + 90 * s), 54 * s, true, new Color(0.08f, 0.16f, 0.35f), card.Width - 40f * s);
         CentredText(ad.Body, new Vector2(card.Center.X, card.Y + 210 * s), 28 * s, false, new Color(0.16f, 0.17f, 0.22f), card.Width - 60f * s);
@@ -248,7 +247,7 @@ internal sealed class UiPainter
         if (secs > 0) CentredText(CountdownText(label, secs), new Vector2(card.Center.X, card.Y + 330 * s), 26 * s, true, new Color(0.35f, 0.38f, 0.43f));
         if (ad.CanClose)
         {
-            var close = UIScaling.ToScreen(new Rect(1160, 24, 96, 96), screen);
+            var close = UIScaling.ToScreen(new Rect(canvas.X - 120, 24, 96, 96), screen);
             DrawCircleV(close.Center, close.Width * 0.5f, new Rl.Color(255, 255, 255, 230));
             CentredText("X", close.Center, 52 * s, true, new Color(0.08f, 0.09f, 0.12f), close.Width);
             AdCloseRect = close;

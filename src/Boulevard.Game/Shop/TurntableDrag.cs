@@ -25,7 +25,7 @@ public sealed class TurntableDrag : Behaviour
         if (_dragging)
         {
             // screen pixels to reference pixels, so a drag turns alike in any window size
-            float scale = Canvas.ReferenceSize.Y / MathF.Max(1f, Input.ScreenSize.Y);
+            float scale = 1f / UIScaling.Scale(Input.ScreenSize);
             // the camera looks along -Z: dragging right carries the table's near side to the right
             Transform.Rotate(Vector3.UnitY, -Input.PointerDelta.X * scale * degreesPerPixel);
             _idle = 0f;

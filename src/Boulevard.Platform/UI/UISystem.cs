@@ -71,6 +71,9 @@ public sealed class UISystem
     /// <summary>A window position in reference pixels of the canvases.</summary>
     public Vector2 ScreenToReference(Vector2 screenPoint) => ToReference(screenPoint, CurrentScreenSize());
 
+    /// <summary>The canvas in reference pixels, shaped like the window (see <see cref="UIScaling"/>).</summary>
+    public Vector2 CanvasSize => UIScaling.CanvasSize(CurrentScreenSize());
+
     Vector2 CurrentScreenSize()
     {
         var s = Game.Input.Device.ScreenSize;
@@ -345,7 +348,7 @@ public sealed class UISystem
     /// The last active child of a canvas that lays a pointer-catching panel over all of it (a dialog's dimming, a
     /// loading cover), or null.
     /// </summary>
-    static SceneObject? TopmostCover(SceneObject canvas)
+    SceneObject? TopmostCover(SceneObject canvas)
     {
         var children = canvas.Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--)
@@ -355,7 +358,7 @@ public sealed class UISystem
             var p = o.GetComponent<UIPanel>();
             if (p == null || !p.RaycastTarget || !p.IsActiveAndEnabled) continue;
             var r = p.ReferenceRect;
-            if (r.X <= 0.5f && r.Y <= 0.5f && r.X + r.Width >= Canvas.ReferenceSize.X - 0.5f && r.Y + r.Height >= Canvas.ReferenceSize.Y - 0.5f)
+            if (UIScaling.CoversCanvas(r, CurrentScreenSize()))
                 return o;
         }
         return null;

@@ -56,7 +56,8 @@ public abstract class UIWidget : Behaviour
             var ui = _ui ??= Game.UI;
             int version = Transform.Version;
             if (_rectStamp == ui.LayoutStamp && _rectTransformVersion == version) return _rect;
-            Rect parent = new(0, 0, Canvas.ReferenceSize.X, Canvas.ReferenceSize.Y);
+            var canvas = ui.CanvasSize;
+            Rect parent = new(0, 0, canvas.X, canvas.Y);
             var p = Transform.Parent;
             while (p != null)
             {

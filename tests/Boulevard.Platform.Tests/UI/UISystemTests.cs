@@ -288,8 +288,8 @@ public class UISystemTests
     [Theory]
     [InlineData(1280, 720, 540, 330, 200, 60)]
     [InlineData(1920, 1080, 810, 495, 300, 90)]
-    [InlineData(1280, 1000, 540, 470, 200, 60)]   // taller window: bands above and below
-    [InlineData(2560, 720, 1180, 330, 200, 60)]   // wider window: bands left and right
+    [InlineData(1280, 1000, 540, 470, 200, 60)]   // taller window: the canvas grows downwards
+    [InlineData(2560, 720, 1180, 330, 200, 60)]   // wider window: it widens
     public void WidgetsScaleToTheWindowAndThePointerMapsBack(float w, float h, float x, float y, float width, float height)
     {
         using var g = Start();
@@ -299,13 +299,34 @@ public class UISystemTests
         g.LoadCustom("ui", s => button = MakeButton(MakeCanvas(s), "Play", Vector2.Zero, onClick: () => clicks++));
         var r = g.Host.UI.ScreenRect(button);
         Assert.Equal(new Rect(x, y, width, height), r);
-        Assert.Equal(new Vector2(640, 360), g.Host.UI.ScreenToReference(r.Center));
+        Assert.Equal(g.Host.UI.CanvasSize * 0.5f, g.Host.UI.ScreenToReference(r.Center));
         g.Click(button);
         Assert.Equal(1, clicks);
         // just outside the scaled rectangle misses
         PressAt(g, new Vector2(r.XMax + 2, r.Center.Y));
         ReleaseAt(g, new Vector2(r.XMax + 2, r.Center.Y));
         Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 720)]
+    [InlineData(1200, 900)]
+    public void CornerWidgetsSitInTheWindowsCorners(float w, float h)
+    {
+        using var g = Start();
+        g.Input.ScreenSize = new Vector2(w, h);
+        UIPanel topLeft = null!, bottomRight = null!;
+        g.LoadCustom("corners", s =>
+        {
+            var c = MakeCanvas(s);
+            topLeft = c.AddChild("tl").AddComponent<UIPanel>(p => p.Place(Vector2.Zero, new Vector2(60, 40), new Vector2(100, 60)));
+            bottomRight = c.AddChild("br").AddComponent<UIPanel>(p => p.Place(Vector2.One, new Vector2(-60, -40), new Vector2(100, 60)));
+        });
+        float scale = MathF.Min(w / 1280f, h / 720f);
+        Assert.Equal(new Rect(10 * scale, 10 * scale, 100 * scale, 60 * scale), g.Host.UI.ScreenRect(topLeft));
+        var br = g.Host.UI.ScreenRect(bottomRight);
+        Assert.True(MathF.Abs(br.XMax - (w - 10 * scale)) < 0.01f && MathF.Abs(br.YMax - (h - 10 * scale)) < 0.01f, $"{br} in {w}x{h}");
     }
 
     [Fact]
