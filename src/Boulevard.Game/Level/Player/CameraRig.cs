@@ -2,8 +2,9 @@ namespace Boulevard.Game;
 
 /// <summary>
 /// The player's three views, cycled with C: the chase camera, the chase camera the mouse swings round, and the
-/// in-car view from the driver's seat. It moves the in-car camera into each new player's car, and when the car
-/// jumps (put back on the road, or swapped) the chase camera jumps with it instead of sweeping across the city.
+/// in-car view from the driver's seat. It moves the in-car camera into each new player's car and builds that car's
+/// cockpit around the seat, shown only in the in-car view; when the car jumps (put back on the road, or swapped)
+/// the chase camera jumps with it instead of sweeping across the city.
 /// </summary>
 public sealed class CameraRig : Behaviour
 {
@@ -19,13 +20,18 @@ public sealed class CameraRig : Behaviour
     public DWThirdPersonCamera360? Orbit;
     public Camera? InCarCamera;
     public DWFpsCamera? InCar;
+    /// <summary>Build a cockpit in each player's car for the in-car view.</summary>
+    public bool BuildCockpit = true;
 
     readonly PlayerCarLookup _player = new();
     SceneObject? _car;
     Vector3 _lastPosition;
     View _view = View.Chase;
+    Cockpit? _cockpit;
 
     public View Current => _view;
+    /// <summary>The cockpit built in the player's car now, or null.</summary>
+    public Cockpit? Cockpit => _cockpit.Exists() ? _cockpit : null;
 
     public override void OnFirstFrame() => Apply();
 
@@ -49,7 +55,7 @@ public sealed class CameraRig : Behaviour
         if (car != _car)
         {
             _car = car;
-            SeatInCarCamera(car);
+            SeatInCarCamera(car, CarBox(car));
             Retarget();
             SnapChase(car);
         }
@@ -74,6 +80,7 @@ public sealed class CameraRig : Behaviour
         if (ChaseCamera != null) ChaseCamera.Enabled = !inCar;
         if (InCar != null) InCar.Enabled = inCar;
         if (InCarCamera != null) InCarCamera.Enabled = inCar;
+        if (_cockpit.Exists()) _cockpit!.Object.SetActive(inCar);
     }
 
     /// <summary>The cameras look their target up by name again: a new car carries the same name.</summary>
@@ -84,15 +91,19 @@ public sealed class CameraRig : Behaviour
         if (InCar != null) InCar.Target = null;
     }
 
-    void SeatInCarCamera(SceneObject car)
+    void SeatInCarCamera(SceneObject car, Bounds box)
     {
         if (InCar == null) return;
-        Bounds box = CarBox(car);
         Vector3 size = box.Max - box.Min;
         var t = InCar.Transform;
         t.SetParent(car.Transform, keepWorld: false);
-        t.LocalPosition = new Vector3(size.X * EyeFraction.X, size.Y * EyeFraction.Y, size.Z * EyeFraction.Z);
+        Vector3 eye = new(size.X * EyeFraction.X, size.Y * EyeFraction.Y, size.Z * EyeFraction.Z);
+        t.LocalPosition = eye;
         t.LocalRotation = Quaternion.Identity;
+        // the last car's cockpit went with it, unless that car is still about
+        if (_cockpit.Exists()) Destroy(_cockpit!.Object);
+        _cockpit = BuildCockpit ? CockpitBuilder.Build(Scene, car, box, eye) : null;
+        Apply();
     }
 
     /// <summary>The car's box in its own frame, from its drawn parts.</summary>
