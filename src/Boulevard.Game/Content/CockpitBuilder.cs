@@ -20,8 +20,9 @@ public static class CockpitBuilder
     // binnacle: a hood standing out of the dash in front of the driver
     const float BinnacleWidth = 0.24f, BinnacleHeight = 0.1f, BinnacleDepth = 0.07f;
     const float DialRadius = 0.04f, NeedleLength = 0.035f;
-    // steering wheel: how far ahead, how far under the sight line, its size and its tilt (top away from the driver)
-    const float WheelAhead = 0.42f, WheelDrop = 0.07f, WheelRadius = 0.19f, RimThickness = 0.03f, WheelTilt = 22f;
+    // steering wheel: how far ahead its hub is, its size and its tilt (top away from the driver); its rim's top sits
+    // just under the eye's line to the dial, so that the whole dial shows above it
+    const float WheelAhead = 0.38f, WheelRadius = 0.18f, RimThickness = 0.03f, WheelTilt = 22f, DialClearance = 0.012f;
     const int RimSegments = 16;
     // the windscreen frame: the roof's front edge ahead of the eye, the headroom under it, the pillars' thickness
     const float RoofAhead = 0.55f, RoofDepth = 0.1f, RoofBand = 0.04f, Headroom = 0.32f, PillarThickness = 0.06f;
@@ -73,13 +74,22 @@ public static class CockpitBuilder
         Draw(scene, needle.Object, "Needle Mesh", new MeshBuilder().AddBox(new Vector3(0, NeedleLength * 0.5f, -0.004f), new Vector3(0.006f, NeedleLength, 0.004f)).Build("cockpit needle"), Lit);
 
         var mount = scene.Create("Steering Column", root).Transform;
-        float wheelTop = l.TopAt(WheelAhead) - WheelDrop;
-        mount.LocalPosition = new Vector3(eye.X, wheelTop - WheelRadius, eye.Z + WheelAhead);
+        mount.LocalPosition = WheelCentre(l, dial);
         mount.LocalRotation = Maths.Euler(WheelTilt, 0, 0);
         var wheel = scene.Create("Steering Wheel", mount.Object).Transform;
         Draw(scene, wheel.Object, "Wheel Mesh", WheelMesh(), Shell);
 
         return root.AddComponent<Cockpit>(c => { c.wheel = wheel; c.needle = needle; c.drive = car.GetComponent<DriveController>(); });
+    }
+
+    /// <summary>Where the wheel's hub goes: the rim's top, tilted away, on the eye's line to just under the dial.</summary>
+    static Vector3 WheelCentre(Layout l, Vector3 dial)
+    {
+        float tilt = WheelTilt * Maths.Deg2Rad;
+        float topAhead = WheelAhead + WheelRadius * MathF.Sin(tilt);
+        var under = dial - new Vector3(0, DialRadius + DialClearance, 0) - l.Eye;
+        float topY = l.Eye.Y + under.Y * topAhead / under.Z - RimThickness * 0.5f;
+        return new Vector3(l.Eye.X, topY - WheelRadius * MathF.Cos(tilt), l.Eye.Z + WheelAhead);
     }
 
     static void Draw(Scene scene, SceneObject parent, string name, Mesh mesh, Material material)
