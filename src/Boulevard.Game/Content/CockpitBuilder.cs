@@ -41,7 +41,7 @@ public static class CockpitBuilder
     static readonly Material MirrorGlass = new("cockpit mirror", new Color(0.62f, 0.7f, 0.78f)) { Gloss = 1f, Emission = new Color(0.12f, 0.14f, 0.16f) };
 
     /// <summary>The cockpit's layout in the car's frame, from its box and the driver's eye.</summary>
-    public readonly record struct Layout(Vector3 Eye, float Left, float Right, float Ground, float Roof)
+    readonly record struct Layout(Vector3 Eye, float Left, float Right, float Ground, float Roof)
     {
         /// <summary>How far the sight line to the road drops per metre ahead.</summary>
         public float Slope => MathF.Max(0.02f, (Eye.Y - Ground) / SightDistance);
@@ -50,7 +50,7 @@ public static class CockpitBuilder
         public float Centre => (Left + Right) * 0.5f;
     }
 
-    public static Layout LayoutFor(Bounds box, Vector3 eye) =>
+    static Layout LayoutFor(Bounds box, Vector3 eye) =>
         new(eye, box.Min.X + SideInset, box.Max.X - SideInset, box.Min.Y, MathF.Min(box.Max.Y - 0.04f, eye.Y + Headroom));
 
     /// <summary>Builds the cockpit under the car, from the car's box in its own frame and the eye's place in it.</summary>

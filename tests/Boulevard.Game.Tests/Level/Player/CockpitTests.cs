@@ -82,6 +82,9 @@ public class CockpitTests
         using var game = City();
         var rig = game.Scene.FindFirst<CameraRig>()!;
         var first = rig.Cockpit!;
+        var materials = new HashSet<Material>();
+        foreach (var r in first.Object.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) materials.Add(r.Material!);
+        Assert.InRange(materials.Count, 1, 4);
         Assert.Same(Player(game).Transform, first.Transform.Parent);
         foreach (var view in new[] { CameraRig.View.Chase, CameraRig.View.Orbit, CameraRig.View.InCar, CameraRig.View.Chase })
         {
@@ -106,6 +109,10 @@ public class CockpitTests
             Assert.True(Shown(cockpit));
             Assert.Single(game.Scene.FindAll<Cockpit>());
             Assert.Same(car.GetComponent<DriveController>(), cockpit.drive);
+            // a handful of draws, on the same few materials in every car
+            var draws = cockpit.Object.GetComponentsInChildren<MeshRenderer>();
+            Assert.InRange(draws.Count, 1, 6);
+            Assert.All(draws, r => Assert.Contains(r.Material!, materials));
             float width = cockpit.Object.Transform.Find("Shell")!.Object.GetComponent<MeshRenderer>()!.Mesh!.Bounds.Size.X;
             if (shop == CityShop) hatchWidth = width;
             else Assert.True(width > hatchWidth + 0.2f, $"the truck's dash ({width} m) spans its wider cab, not the hatch's ({hatchWidth} m)");
