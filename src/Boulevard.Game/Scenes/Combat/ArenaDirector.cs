@@ -71,7 +71,7 @@ public sealed class ArenaDirector : Behaviour
         if (Counting) { CountDown(); return; }
         if (!Playing) return;
         Survived += Time.Delta;
-        if (Survived >= goShown) countText?.Object.SetActive(false);
+        if (Survived >= goShown && countText != null && countText.Object.ActiveSelf) countText.Object.SetActive(false);
         if (!contact.Exists()) { Caught(); return; }
         _next -= Time.Delta;
         if (_next <= 0f)
