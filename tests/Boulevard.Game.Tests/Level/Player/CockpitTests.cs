@@ -20,7 +20,7 @@ public class CockpitTests
     static bool Shown(Cockpit cockpit) => cockpit.Object.ActiveInHierarchy;
 
     /// <summary>No part of the cockpit lies across the eye's line to the road this far ahead, straight on and a lane either side.</summary>
-    static void AssertRoadInView(CameraRig rig, SceneObject car, float ahead)
+    static void AssertRoadInView(CameraRig rig, SceneObject car, float ahead, string name = "")
     {
         var t = car.Transform;
         var eye = rig.InCar!.Transform.Position;
@@ -30,7 +30,16 @@ public class CockpitTests
         {
             var road = t.LocalToWorld(new Vector3(local.X + across, ground, local.Z + ahead));
             foreach (var r in rig.Cockpit!.Object.GetComponentsInChildren<MeshRenderer>())
-                Assert.False(SegmentHits(r, eye, road), $"{r.Object.Name} hides the road {ahead} m ahead ({across} m across)");
+                Assert.False(SegmentHits(r, eye, road), $"{name}: {r.Object.Name} hides the road {ahead} m ahead ({across} m across)");
+        }
+        // the car's own body, seen from inside: only faces turned to the eye are drawn
+        var straight = t.LocalToWorld(local + new Vector3(0, 0, 20f));
+        var straightRoad = t.LocalToWorld(new Vector3(local.X, ground, local.Z + ahead));
+        foreach (var r in car.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.Mesh == null || r.GetComponentInParent<Cockpit>() != null) continue;
+            Assert.False(SegmentHits(r, eye, straight, frontOnly: true), $"{name}: the car's {r.Object.Name} stands in front of the driver's eye");
+            Assert.False(SegmentHits(r, eye, straightRoad, frontOnly: true), $"{name}: the car's {r.Object.Name} hides the road {ahead} m ahead");
         }
     }
 
@@ -50,8 +59,8 @@ public class CockpitTests
         return lowest;
     }
 
-    /// <summary>Whether the segment crosses any triangle of the renderer's mesh, where it is drawn.</summary>
-    static bool SegmentHits(MeshRenderer r, Vector3 from, Vector3 to)
+    /// <summary>Whether the segment crosses a triangle of the renderer's mesh, where it is drawn (with frontOnly, only one turned to its start).</summary>
+    static bool SegmentHits(MeshRenderer r, Vector3 from, Vector3 to, bool frontOnly = false)
     {
         var mesh = r.Mesh!;
         var m = r.Transform.LocalToWorldMatrix;
@@ -61,6 +70,7 @@ public class CockpitTests
             var a = Vector3.Transform(mesh.Vertices[mesh.Indices[i]], m);
             var e1 = Vector3.Transform(mesh.Vertices[mesh.Indices[i + 1]], m) - a;
             var e2 = Vector3.Transform(mesh.Vertices[mesh.Indices[i + 2]], m) - a;
+            if (frontOnly && Vector3.Dot(Vector3.Cross(e1, e2), d) >= 0f) continue;
             var p = Vector3.Cross(d, e2);
             float det = Vector3.Dot(e1, p);
             if (MathF.Abs(det) < 1e-9f) continue;
@@ -77,7 +87,7 @@ public class CockpitTests
     }
 
     [Fact]
-    public void TheCockpitShowsOnlyInTheInCarViewAndMovesToEachNewCarSizedFromIt()
+    public void TheCockpitShowsOnlyInTheInCarViewAndMovesWithTheCameraToEachNewCarSizedFromIt()
     {
         using var game = City();
         var rig = game.Scene.FindFirst<CameraRig>()!;
@@ -107,6 +117,10 @@ public class CockpitTests
             Assert.False(before.Exists());
             Assert.Same(car.Transform, cockpit.Transform.Parent);
             Assert.True(Shown(cockpit));
+            // the in-car camera went with the old car: a new one rides in this one, and draws
+            Assert.Same(car.Transform, rig.InCar!.Transform.Parent);
+            Assert.Same(rig.InCarCamera, Camera.Main(game.Scene));
+            Assert.Equal(WorldCameras.InCarFieldOfView, rig.InCarCamera!.FieldOfView);
             Assert.Single(game.Scene.FindAll<Cockpit>());
             Assert.Same(car.GetComponent<DriveController>(), cockpit.drive);
             // a handful of draws, on the same few materials in every car
@@ -122,6 +136,25 @@ public class CockpitTests
         rig.SetView(CameraRig.View.Chase);
         game.Frame();
         Assert.False(Shown(rig.Cockpit!));
+    }
+
+    [Fact]
+    public void FromTheDriversSeatOfEveryCarTheRoadAheadShows()
+    {
+        using var game = City();
+        var rig = game.Scene.FindFirst<CameraRig>()!;
+        rig.SetView(CameraRig.View.InCar);
+        var swap = game.Scene.FindFirst<CarSwap>()!;
+        for (int shop = 0; shop < swap.Groups.Length; shop++)
+            for (int i = 0; i < swap.Groups[shop].Length; i++)
+            {
+                // a bay shows one car at a time: clear it, so the taken car is not built into the one on show
+                foreach (var shown in swap.Groups[shop]) shown.SetActive(false);
+                swap.Take(shop, i);
+                game.Frames(2);
+                var car = Player(game);
+                AssertRoadInView(rig, car, 8f, CarCatalogue.Shop(shop).Cars[i].DisplayName);
+            }
     }
 
     [Fact]
