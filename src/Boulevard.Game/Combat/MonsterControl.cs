@@ -1,6 +1,9 @@
 namespace Boulevard.Game;
 
-/// <summary>A monster: a bullet in its trigger kills both; reaching the player destroys the player and stops spawning.</summary>
+/// <summary>
+/// A monster: a bullet in its trigger kills both; reaching the player destroys the player and stops spawning. A
+/// bullet from a pool is put back in it rather than destroyed, which takes it out of play all the same.
+/// </summary>
 public sealed class MonsterControl : Behaviour
 {
     public const string PlayerTag = "Player";
@@ -16,7 +19,9 @@ public sealed class MonsterControl : Behaviour
         }
         else if (o.CompareTag(BulletTag))
         {
-            Destroy(o);
+            var pooled = o.GetComponent<PooledObject>();
+            if (pooled != null && pooled.Pool != null) pooled.Return();
+            else Destroy(o);
             Destroy(Object);
         }
     }

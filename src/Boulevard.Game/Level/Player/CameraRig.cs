@@ -2,8 +2,10 @@ namespace Boulevard.Game;
 
 /// <summary>
 /// The player's three views, cycled with C: the chase camera, the chase camera the mouse swings round, and the
-/// in-car view from the driver's seat. It moves the in-car camera into each new player's car, and when the car
-/// jumps (put back on the road, or swapped) the chase camera jumps with it instead of sweeping across the city.
+/// in-car view from the driver's seat. It moves the in-car camera into each new player's car and builds that car's
+/// cockpit around the seat, shown only in the in-car view; when the car jumps (put back on the road, or swapped)
+/// the chase camera jumps with it instead of sweeping across the city. The in-car camera rides in the car, so it
+/// goes when a swap takes the old car away: the rig then makes a new one, set up like the first.
 /// </summary>
 public sealed class CameraRig : Behaviour
 {
@@ -19,15 +21,25 @@ public sealed class CameraRig : Behaviour
     public DWThirdPersonCamera360? Orbit;
     public Camera? InCarCamera;
     public DWFpsCamera? InCar;
+    /// <summary>Build a cockpit in each player's car for the in-car view.</summary>
+    public bool BuildCockpit = true;
 
     readonly PlayerCarLookup _player = new();
     SceneObject? _car;
     Vector3 _lastPosition;
     View _view = View.Chase;
+    Cockpit? _cockpit;
+    InCarSetup? _inCarSetup;
 
     public View Current => _view;
+    /// <summary>The cockpit built in the player's car now, or null.</summary>
+    public Cockpit? Cockpit => _cockpit.Exists() ? _cockpit : null;
 
-    public override void OnFirstFrame() => Apply();
+    public override void OnFirstFrame()
+    {
+        _inCarSetup = InCarSetup.Of(InCarCamera, InCar);
+        Apply();
+    }
 
     public override void OnFrame()
     {
@@ -49,7 +61,7 @@ public sealed class CameraRig : Behaviour
         if (car != _car)
         {
             _car = car;
-            SeatInCarCamera(car);
+            SeatInCarCamera(car, CarBox(car));
             Retarget();
             SnapChase(car);
         }
@@ -74,6 +86,7 @@ public sealed class CameraRig : Behaviour
         if (ChaseCamera != null) ChaseCamera.Enabled = !inCar;
         if (InCar != null) InCar.Enabled = inCar;
         if (InCarCamera != null) InCarCamera.Enabled = inCar;
+        if (_cockpit.Exists()) _cockpit!.Object.SetActive(inCar);
     }
 
     /// <summary>The cameras look their target up by name again: a new car carries the same name.</summary>
@@ -84,15 +97,21 @@ public sealed class CameraRig : Behaviour
         if (InCar != null) InCar.Target = null;
     }
 
-    void SeatInCarCamera(SceneObject car)
+    void SeatInCarCamera(SceneObject car, Bounds box)
     {
-        if (InCar == null) return;
-        Bounds box = CarBox(car);
+        if (_inCarSetup != null && !InCar.Exists() && !InCarCamera.Exists()) (InCarCamera, InCar) = _inCarSetup.Build(Scene);
+        if (!InCar.Exists()) return;
         Vector3 size = box.Max - box.Min;
-        var t = InCar.Transform;
+        var t = InCar!.Transform;
         t.SetParent(car.Transform, keepWorld: false);
-        t.LocalPosition = new Vector3(size.X * EyeFraction.X, size.Y * EyeFraction.Y, size.Z * EyeFraction.Z);
+        // where the box puts the driver, moved on if the car's own body would stand in the way
+        Vector3 eye = DriverSeat.Find(car, box, new Vector3(size.X * EyeFraction.X, size.Y * EyeFraction.Y, size.Z * EyeFraction.Z));
+        t.LocalPosition = eye;
         t.LocalRotation = Quaternion.Identity;
+        // the last car's cockpit went with it, unless that car is still about
+        if (_cockpit.Exists()) Destroy(_cockpit!.Object);
+        _cockpit = BuildCockpit ? CockpitBuilder.Build(Scene, car, box, eye) : null;
+        Apply();
     }
 
     /// <summary>The car's box in its own frame, from its drawn parts.</summary>
@@ -109,6 +128,34 @@ public sealed class CameraRig : Behaviour
             any = true;
         }
         return box;
+    }
+
+    /// <summary>How the in-car camera was set up in the scene, to make it again.</summary>
+    sealed class InCarSetup
+    {
+        string _name = "In-Car Camera";
+        float _fov, _near, _far, _smooth, _yawClamp;
+        Color _background;
+        bool _findByName;
+        string _targetName = "";
+
+        public static InCarSetup? Of(Camera? camera, DWFpsCamera? look)
+        {
+            if (camera == null || look == null || camera.Object != look.Object) return null;
+            return new InCarSetup
+            {
+                _name = camera.Object.Name, _fov = camera.FieldOfView, _near = camera.Near, _far = camera.Far, _background = camera.Background,
+                _smooth = look.SmoothSpeed, _yawClamp = look.mouseXclamp, _findByName = look.findbyname, _targetName = look.Gameobjname,
+            };
+        }
+
+        public (Camera, DWFpsCamera) Build(Scene scene)
+        {
+            var o = scene.Create(_name);
+            var camera = o.AddComponent<Camera>(c => { c.FieldOfView = _fov; c.Near = _near; c.Far = _far; c.Background = _background; c.Enabled = false; });
+            var look = o.AddComponent<DWFpsCamera>(c => { c.SmoothSpeed = _smooth; c.mouseXclamp = _yawClamp; c.findbyname = _findByName; c.Gameobjname = _targetName; });
+            return (camera, look);
+        }
     }
 
     void SnapChase(SceneObject car)

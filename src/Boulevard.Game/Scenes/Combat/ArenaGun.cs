@@ -1,6 +1,9 @@
 namespace Boulevard.Game;
 
-/// <summary>The player's blaster: the left button or Space fires a bolt from the player towards the pointer on the floor.</summary>
+/// <summary>
+/// The player's blaster: the left button or Space fires a bolt from the player towards the pointer on the floor.
+/// Bolts come from a pool, so that a round in full swing builds no new object for a shot.
+/// </summary>
 public sealed class ArenaGun : Behaviour
 {
     public const int FireButton = 0;
@@ -16,8 +19,11 @@ public sealed class ArenaGun : Behaviour
 
     float _cool;
     Vector3 _lastAim = -Vector3.UnitX;
+    TemplatePool? _pool;
 
     public Vector3 Aim => _lastAim;
+    /// <summary>The bolts built so far and waiting to be fired again.</summary>
+    public TemplatePool? Pool => _pool;
 
     public override void OnFrame()
     {
@@ -32,9 +38,9 @@ public sealed class ArenaGun : Behaviour
         if (bullet == null) return;
         _cool = interval;
         var from = Transform.Position + _lastAim * 0.9f;
-        var bolt = Instantiate(bullet, from, Maths.LookRotation(_lastAim));
-        var b = bolt.GetComponent<ArenaBullet>();
-        if (b != null) { b.velocity = _lastAim * boltSpeed; b.director = director; }
+        if (_pool == null || _pool.Template != bullet) _pool = new TemplatePool(bullet);
+        var bolt = _pool.Take(Scene, from, Maths.LookRotation(_lastAim));
+        bolt.GetComponent<ArenaBullet>()?.Launch(_lastAim * boltSpeed, director);
         sound?.PlayOneShot(CombatSounds.Blaster);
     }
 

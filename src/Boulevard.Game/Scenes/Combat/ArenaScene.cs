@@ -3,6 +3,8 @@ namespace Boulevard.Game;
 /// <summary>
 /// The monster arena: a walled floor seen from above, the player's ball rolled by the movement keys, monsters that
 /// come from glowing gates and chase it, a blaster to shoot them, the score, and the end when one gets through.
+/// The round opens with a count of three while the arena is still empty, and its first waves come slow and from
+/// far away: left alone, the ball is not caught until well after "GO!".
 /// </summary>
 public static class ArenaScene
 {
@@ -25,6 +27,17 @@ public static class ArenaScene
     const float CrawlerRadius = 0.55f, CrawlerSpeed = 2.6f;
     const float BruteRadius = 0.9f, BruteSpeed = 1.7f;
     const float BoltRadius = 0.4f;
+
+    // the round: the count before it, then waves that start slow and far off and come faster and faster
+    const int CountdownSeconds = 3;
+    const float FirstWaveDelay = 1.5f;
+    const float FirstWaveInterval = 3.4f;
+    const float ShortestWaveInterval = 0.9f;
+    const float WaveQuickening = 0.94f;
+    const float FirstWavePace = 0.6f;
+    const float PacePerWave = 0.08f;
+    const int FarOnlyWaves = 4;
+    const int FarGateCount = 3;
     static readonly Vector3[] Gates =
     [
         new(-HalfSize + 1.5f, 0, -HalfSize + 1.5f), new(-HalfSize + 1.5f, 0, HalfSize - 1.5f), new(HalfSize - 1.5f, 0, -HalfSize + 1.5f),
@@ -65,13 +78,15 @@ public static class ArenaScene
         var view = cam.AddComponent<Camera>(c => { c.FieldOfView = CameraFov; c.Far = 200f; c.Background = new Color(0.02f, 0.02f, 0.05f); });
 
         ObjectTemplate[] monsters = [Monster("Crawler", CrawlerRadius, CrawlerSpeed, CrawlerGreen), Monster("Brute", BruteRadius, BruteSpeed, BruteRed)];
-        // the round starts as the spawner's own first monster comes in
-        s.Create("Monster Spawner").AddComponent<MonstersSpawnerControl>(m => { m.spawnPoints = gates; m.monsters = monsters; });
 
+        // each wave brings its own spawner, the first once the count is over
         var canvas = UiKit.Canvas(s, "HUD");
         var director = s.Create("Director").AddComponent<ArenaDirector>(d =>
         {
             d.player = ball; d.contact = disc; d.spawnPoints = gates; d.monsters = monsters; d.halfSize = HalfSize - 0.7f;
+            d.countdown = CountdownSeconds; d.firstWave = FirstWaveDelay; d.waveInterval = FirstWaveInterval;
+            d.shortestInterval = ShortestWaveInterval; d.quickening = WaveQuickening;
+            d.firstPace = FirstWavePace; d.paceStep = PacePerWave; d.farWaves = FarOnlyWaves; d.farGates = FarGateCount;
         });
         ball.AddComponent<ArenaGun>(g => { g.bullet = BoltTemplate; g.view = view; g.sound = ball.GetComponent<AudioSource>(); g.director = director; });
         BuildHud(s, canvas, director, click);
@@ -188,6 +203,8 @@ public static class ArenaScene
         director.timeText = UiKit.Text(s, canvas, "Time", "0", UiKit.TopRight, new Vector2(-62, 76), new Vector2(80, 50), 34f, Palette.Text, bold: true);
         UiKit.Panel(s, canvas, "Help Back", UiKit.BottomCentre, new Vector2(0, -30), new Vector2(760, 40), Palette.PanelDark, 0.5f).RaycastTarget = false;
         UiKit.Text(s, canvas, "Help", "WASD roll   Mouse aim   LMB / Space shoot   Esc pause", UiKit.BottomCentre, new Vector2(0, -30), new Vector2(750, 36), 20f, Palette.Text);
+        director.readyText = UiKit.Text(s, canvas, "Get Ready", ArenaDirector.ReadyText, UiKit.Centre, new Vector2(0, -200), new Vector2(600, 60), 44f, Palette.Text, TextAlign.Center, bold: true);
+        director.countText = UiKit.Text(s, canvas, "Count", "3", UiKit.Centre, new Vector2(0, -110), new Vector2(600, 140), 120f, Palette.Gold, TextAlign.Center, bold: true);
 
         var pause = ProvingGroundScene.AddPause(s, canvas, click, restart: true);
         director.pause = pause;

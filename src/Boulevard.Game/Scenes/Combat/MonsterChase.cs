@@ -1,6 +1,9 @@
 namespace Boulevard.Game;
 
-/// <summary>A monster's legs: it turns towards the player and runs at them across the arena floor, bobbing as it goes.</summary>
+/// <summary>
+/// A monster's legs: it turns towards the player and runs at them across the arena floor, bobbing as it goes, at
+/// the pace of the wave it came with; it stands still while the round is not on.
+/// </summary>
 public sealed class MonsterChase : Behaviour
 {
     public float speed = 3f;
@@ -17,12 +20,14 @@ public sealed class MonsterChase : Behaviour
     {
         director ??= Scene.FindFirst<ArenaDirector>();
         _player = director?.player != null ? director.player.Transform : null;
+        if (director != null) speed *= director.Pace;
         _phase = Random.Range(0f, 6f);
     }
 
     public override void OnPhysicsStep()
     {
         if (_player == null || !_player.Object.Exists()) return;
+        if (director != null && !director.Playing) return;
         float dt = Time.Delta;
         Vector3 to = _player.Position - Transform.Position;
         to.Y = 0f;
