@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
     void RegisterCore(RigidBody rb)
     {
         if (_disposed || rb.JBody != null || rb.IsDestroyed || !rb.Object.ActiveInHierarchy) return;
+        if (rb.Kept != null) { Unpark(rb); return; }
         var b = _world.CreateRigidBody();
         b.Damping = (0f, 0f);
         b.AffectedByGravity = rb.UseGravity;
@@ -59,7 +60,7 @@ public sealed partial class PhysicsWorld
     void UnregisterCore(RigidBody rb)
     {
         var b = rb.JBody;
-        if (b == null) return;
+        if (b == null) { if (rb.Kept != null) DiscardKept(rb); return; }
         rb.Removing = true;
         for (int i = rb.Colliders.Count - 1; i >= 0; i--)
         {
@@ -78,6 +79,12 @@ public sealed partial class PhysicsWorld
         b.EndCollide -= _onEnd;
         _world.Remove(b);
         rb.JBody = null;
+        RemoveFromBodies(rb);
+        ForgetBegun(b);
+    }
+
+    void RemoveFromBodies(RigidBody rb)
+    {
         int idx = rb.Index;
         int last = _bodies.Count - 1;
         if (idx >= 0 && idx <= last && _bodies[idx] == rb)
@@ -87,6 +94,11 @@ public sealed partial class PhysicsWorld
             _bodies.RemoveAt(last);
         }
         rb.Index = -1;
+    }
+
+    /// <summary>Contacts begun this step by a body that leaves now are not reported.</summary>
+    void ForgetBegun(JBody b)
+    {
         for (int i = _begun.Count - 1; i >= 0; i--)
             if (_begun[i].Body1 == b || _begun[i].Body2 == b) _begun.RemoveAt(i);
     }
@@ -111,6 +123,11 @@ public sealed partial class PhysicsWorld
         var rb = c.StaticOnly ? null : c.FindRigidBody();
         if (rb != null && rb.JBody == null) Register(rb);
         if (c.Registered) return; // registering the body took it in
+        if (c.Parked)
+        {
+            if (UnparkShapes(c, rb)) return;
+            DropParked(c); // its body is gone or another: made anew below
+        }
         c.Registered = true;
         c.Id = ++_nextId;
         if (rb?.JBody != null)
@@ -135,6 +152,7 @@ public sealed partial class PhysicsWorld
     void UnregisterCore(Collider c)
     {
         _pendingReattach.Remove(c);
+        if (c.Parked) { DropParked(c); return; }
         if (!c.Registered) return;
         c.Registered = false;
         if (c is WheelCollider w)
@@ -165,8 +183,7 @@ public sealed partial class PhysicsWorld
             c.StaticBody.BeginCollide -= _onBegin;
             c.StaticBody.EndCollide -= _onEnd;
             _world.Remove(c.StaticBody);
-            for (int i = _begun.Count - 1; i >= 0; i--)
-                if (_begun[i].Body1 == c.StaticBody || _begun[i].Body2 == c.StaticBody) _begun.RemoveAt(i);
+            ForgetBegun(c.StaticBody);
             c.StaticBody = null;
             // swap out in place: a whole city's statics leave one by one when a scene unloads
             int idx = c.StaticIndex;
@@ -252,6 +269,7 @@ public sealed partial class PhysicsWorld
     void RebuildBody(RigidBody rb)
     {
         var b = rb.JBody!;
+        DropParkedOf(rb);
         rb.ShapesDirty = false;
         rb.Generation++;
         for (int i = 0; i < rb.Colliders.Count; i++)

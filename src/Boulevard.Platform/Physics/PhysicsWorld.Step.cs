@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
     {
         if (_disposed || !(dt > 0f)) return;
         _stamp++;
+        SettleUnparked();
         if (_pendingReattach.Count > 0)
         {
             // colliders whose body left: they join what is above them now, or stand alone

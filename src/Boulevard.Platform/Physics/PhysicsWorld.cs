@@ -109,6 +109,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _events.Clear();
         _begun.Clear();
         _pendingReattach.Clear();
+        _unparked.Clear();
     }
 
     internal JBody? BodyOf(Collider c) => c.Body?.JBody ?? c.StaticBody;
