@@ -15,60 +15,117 @@ public sealed partial class PhysicsWorld
     void OnBeginCollide(Arbiter a)
     {
         // raised once for each of the two bodies
-        if (_begun.Count > 0 && _begun[^1] == a) return;
-        _begun.Add(a);
+        if (_begun.Count > 0 && _begun[^1].Arbiter == a) return;
+        ref ContactData cd = ref a.Handle.Data;
+        var e = new BegunContact { Arbiter = a, Body1 = a.Body1, Body2 = a.Body2, Key1 = cd.Key.Key1, Key2 = cd.Key.Key2 };
+        // read now, before the solver: a grazing contact may have no point left by the end of the step
+        Read(ref e);
+        _begun.Add(e);
     }
 
     void OnEndCollide(Arbiter a)
     {
-        // a contact that began and ended within one step is gone before it is read; the library reuses arbiters
-        if (_begun.Count > 0) _begun.Remove(a);
+        // the library empties and reuses its record now: a contact begun in this step keeps what was read of it
+        var begun = CollectionsMarshal.AsSpan(_begun);
+        for (int i = 0; i < begun.Length; i++)
+            if (begun[i].Arbiter == a) { begun[i].Ended = true; return; }
+        if (_live.Remove(a, out var lc)) AddContactEnd(lc);
+    }
+
+    /// <summary>After the solver, before the library drops the points that parted: the impulse of this step's new contacts.</summary>
+    void ReadBegun()
+    {
+        var begun = CollectionsMarshal.AsSpan(_begun);
+        for (int i = 0; i < begun.Length; i++)
+            if (!begun[i].Ended) Read(ref begun[i]);
+    }
+
+    /// <summary>The middle of a contact's points, its normal, impulse and the speed of impact; kept as it was when it has no point now.</summary>
+    static void Read(ref BegunContact e)
+    {
+        ref ContactData cd = ref e.Arbiter.Handle.Data;
+        Vector3 point = Vector3.Zero, normal = Vector3.Zero;
+        float impulse = 0f;
+        int found = 0;
+        for (int k = 0; k < 4; k++)
+        {
+            if ((cd.UsageMask & (ContactData.MaskContact0 << k)) == 0) continue;
+            ref ContactData.Contact ct = ref ContactAt(ref cd, k);
+            found++;
+            point += V(e.Body1.Position) + V(ct.RelativePosition1);
+            normal = V(ct.Normal);
+            impulse += ct.Impulse;
+        }
+        if (found == 0) return;
+        point /= found;
+        Vector3 v1 = PointVelocity(e.Body1, point), v2 = PointVelocity(e.Body2, point);
+        // velocities are after the impulse; add it back for the speed of the impact
+        float im1 = e.Body1.MotionType == MotionType.Dynamic ? 1f / e.Body1.Mass : 0f;
+        float im2 = e.Body2.MotionType == MotionType.Dynamic ? 1f / e.Body2.Mass : 0f;
+        e.Point = point;
+        e.Normal = normal;
+        e.Impulse = impulse;
+        e.RelativeVelocity = v1 - v2 + normal * (impulse * (im1 + im2));
+        e.Read = true;
     }
 
     void CollectContacts()
     {
-        for (int i = 0; i < _begun.Count; i++)
+        var begun = CollectionsMarshal.AsSpan(_begun);
+        for (int i = 0; i < begun.Length; i++)
         {
-            var a = _begun[i];
-            ref ContactData cd = ref a.Handle.Data;
-            if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
+            ref var e = ref begun[i];
+            if (!e.Ended) Read(ref e);
+            if (!e.Read) continue;
+            if (!_shapeOwners.TryGetValue(e.Key1, out var c1) || !_shapeOwners.TryGetValue(e.Key2, out var c2)) continue;
             if (!c1.Registered || !c2.Registered) continue;
             var o1 = c1.Body?.Object;
             var o2 = c2.Body?.Object;
             bool want1 = Wants(c1, o1, ContactHooks), want2 = Wants(c2, o2, ContactHooks);
             if (!want1 && !want2) continue;
-            // pick the deepest-pushing of the up to four points
-            Vector3 point = Vector3.Zero, normal = Vector3.Zero;
-            float impulse = 0f;
-            int found = 0;
-            for (int k = 0; k < 4; k++)
-            {
-                if ((cd.UsageMask & (ContactData.MaskContact0 << k)) == 0) continue;
-                ref ContactData.Contact ct = ref ContactAt(ref cd, k);
-                found++;
-                point += V(a.Body1.Position) + V(ct.RelativePosition1);
-                normal = V(ct.Normal);
-                impulse += ct.Impulse;
-            }
-            if (found == 0) continue;
-            point /= found;
-            Vector3 v1 = PointVelocity(a.Body1, point), v2 = PointVelocity(a.Body2, point);
-            // velocities are after the impulse; add it back for the speed of the impact
-            float im1 = a.Body1.MotionType == MotionType.Dynamic ? 1f / a.Body1.Mass : 0f;
-            float im2 = a.Body2.MotionType == MotionType.Dynamic ? 1f / a.Body2.Mass : 0f;
-            Vector3 rel1 = v1 - v2 + normal * (impulse * (im1 + im2));
+            Vector3 normal = e.Normal;
             if (want1)
             {
-                var contact1 = new Contact { This = c1, Other = c2, Point = point, Normal = -normal, RelativeVelocity = rel1, Impulse = -normal * impulse };
+                var contact1 = new Contact { This = c1, Other = c2, Point = e.Point, Normal = -normal, RelativeVelocity = e.RelativeVelocity, Impulse = -normal * e.Impulse };
                 _events.Add(new PhysicsEvent { Kind = PhysicsEventKind.Contact, Self = c1, BodyObject = o1, Other = c2, Contact = contact1 });
             }
             if (want2)
             {
-                var contact2 = new Contact { This = c2, Other = c1, Point = point, Normal = normal, RelativeVelocity = -rel1, Impulse = normal * impulse };
+                var contact2 = new Contact { This = c2, Other = c1, Point = e.Point, Normal = normal, RelativeVelocity = -e.RelativeVelocity, Impulse = normal * e.Impulse };
                 _events.Add(new PhysicsEvent { Kind = PhysicsEventKind.Contact, Self = c2, BodyObject = o2, Other = c1, Contact = contact2 });
             }
+            var live = new LiveContact { C1 = c1, C2 = c2, O1 = o1, O2 = o2, B1 = e.Body1, B2 = e.Body2 };
+            // begun and over within this one step: its end follows its start
+            if (e.Ended) AddContactEnd(live);
+            else _live[e.Arbiter] = live;
         }
         _begun.Clear();
+    }
+
+    void AddContactEnd(in LiveContact lc)
+    {
+        if (Wants(lc.C1, lc.O1, ContactHooks))
+            _events.Add(new PhysicsEvent { Kind = PhysicsEventKind.ContactEnd, Self = lc.C1, BodyObject = lc.O1, Other = lc.C2, Contact = new Contact { This = lc.C1, Other = lc.C2 } });
+        if (Wants(lc.C2, lc.O2, ContactHooks))
+            _events.Add(new PhysicsEvent { Kind = PhysicsEventKind.ContactEnd, Self = lc.C2, BodyObject = lc.O2, Other = lc.C1, Contact = new Contact { This = lc.C2, Other = lc.C1 } });
+    }
+
+    /// <summary>
+    /// Contacts the library drops without a word, because a body or one of its colliders leaves or is rebuilt:
+    /// their ends are reported after the next step. Only the given collider's when one is named.
+    /// </summary>
+    void EndContactsOf(JBody b, Collider? only = null)
+    {
+        if (_live.Count == 0) return;
+        _endScratch.Clear();
+        foreach (var kv in _live)
+        {
+            var lc = kv.Value;
+            if ((lc.B1 == b || lc.B2 == b) && (only == null || lc.C1 == only || lc.C2 == only)) _endScratch.Add(kv.Key);
+        }
+        for (int i = 0; i < _endScratch.Count; i++)
+            if (_live.Remove(_endScratch[i], out var lc)) AddContactEnd(lc);
+        _endScratch.Clear();
     }
 
     static ref ContactData.Contact ContactAt(ref ContactData cd, int k)
@@ -204,7 +261,7 @@ public sealed partial class PhysicsWorld
             const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.DeclaredOnly;
             if (c.GetMethod(nameof(Behaviour.OnTriggerEntered), flags) != null || c.GetMethod(nameof(Behaviour.OnTriggerStaying), flags) != null
                 || c.GetMethod(nameof(Behaviour.OnTriggerExited), flags) != null) mask |= TriggerHooks;
-            if (c.GetMethod(nameof(Behaviour.OnContactStarted), flags) != null) mask |= ContactHooks;
+            if (c.GetMethod(nameof(Behaviour.OnContactStarted), flags) != null || c.GetMethod(nameof(Behaviour.OnContactEnded), flags) != null) mask |= ContactHooks;
         }
         return mask;
     }
@@ -275,6 +332,7 @@ public sealed partial class PhysicsWorld
                     case PhysicsEventKind.TriggerStay: b.OnTriggerStaying(e.Other!); break;
                     case PhysicsEventKind.TriggerExit: b.OnTriggerExited(e.Other!); break;
                     case PhysicsEventKind.Contact: b.OnContactStarted(e.Contact!); break;
+                    case PhysicsEventKind.ContactEnd: b.OnContactEnded(e.Contact!); break;
                     case PhysicsEventKind.Trigger2D: b.OnTrigger2DEntered(e.Other2D!); break;
                 }
             }

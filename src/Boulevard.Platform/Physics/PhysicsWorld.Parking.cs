@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld
     void ParkShapes(Collider c)
     {
         var b = c.Body!.JBody!;
+        EndContactsOf(b, c);
         // taking a shape off its body ends its contacts and takes it out of the broad phase
         for (int i = 0; i < c.Shapes.Count; i++) b.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
         c.Registered = false;

@@ -75,6 +75,7 @@ public sealed partial class PhysicsWorld
             _pendingReattach.Add(w);
         }
         RemoveShapeOwners(b);
+        EndContactsOf(b);
         b.BeginCollide -= _onBegin;
         b.EndCollide -= _onEnd;
         _world.Remove(b);
@@ -169,6 +170,7 @@ public sealed partial class PhysicsWorld
             rb.Colliders.Remove(c);
             if (rb.JBody != null)
             {
+                EndContactsOf(rb.JBody, c);
                 for (int i = 0; i < c.Shapes.Count; i++)
                 {
                     _shapeOwners.Remove(c.Shapes[i].ShapeId);
@@ -180,6 +182,7 @@ public sealed partial class PhysicsWorld
         else if (c.StaticBody != null)
         {
             RemoveShapeOwners(c.StaticBody);
+            EndContactsOf(c.StaticBody);
             c.StaticBody.BeginCollide -= _onBegin;
             c.StaticBody.EndCollide -= _onEnd;
             _world.Remove(c.StaticBody);
@@ -270,6 +273,7 @@ public sealed partial class PhysicsWorld
     {
         var b = rb.JBody!;
         DropParkedOf(rb);
+        EndContactsOf(b); // taking the shapes off drops their contacts; they start again with the new shapes
         rb.ShapesDirty = false;
         rb.Generation++;
         for (int i = 0; i < rb.Colliders.Count; i++)

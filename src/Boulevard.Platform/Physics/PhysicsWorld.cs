@@ -30,7 +30,9 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly HashSet<long> _pairs2D = new();
     readonly List<long> _staleKeys = new(64);
     readonly List<PhysicsEvent> _events = new(256);
-    readonly List<Arbiter> _begun = new(64);
+    readonly List<BegunContact> _begun = new(64);
+    readonly Dictionary<Arbiter, LiveContact> _live = new(256);
+    readonly List<Arbiter> _endScratch = new(16);
     readonly List<IDynamicTreeProxy> _proxies = new(64);
     readonly List<Collider> _colliderScratch = new();
     readonly List<Collider> _reattachScratch = new();
@@ -38,6 +40,7 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly List<RigidBodyShape> _shapeScratch = new();
     readonly Action<Arbiter> _onBegin;
     readonly Action<Arbiter> _onEnd;
+    readonly World.WorldStep _onSolved;
     readonly DynamicTree.RayCastFilterPre _rayPre;
     readonly DynamicTree.RayCastFilterPost _rayPostAll;
     readonly DynamicTree.RayCastFilterPost _rayPostOutside;
@@ -72,6 +75,8 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < 32; i++) _layerMasks[i] = ~0u;
         _onBegin = OnBeginCollide;
         _onEnd = OnEndCollide;
+        _onSolved = dt => ReadBegun();
+        _world.PostSubStep += _onSolved;
         _rayPre = RayFilter;
         _rayPostAll = RayCollectAll;
         _rayPostOutside = RayFromOutside;
@@ -108,6 +113,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _pairs2D.Clear();
         _events.Clear();
         _begun.Clear();
+        _live.Clear();
         _pendingReattach.Clear();
         _unparked.Clear();
     }
