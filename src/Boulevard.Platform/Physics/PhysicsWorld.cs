@@ -25,11 +25,11 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly List<Collider2D> _colliders2D = new();
     readonly List<Collider> _pendingReattach = new();
     readonly Dictionary<ulong, Collider> _shapeOwners = new();
-    // sized up front so that a busy scene does not grow them mid-game
-    readonly Dictionary<long, TriggerPair> _pairs = new(256);
+    // sized up front, for a city with a couple of hundred cars, so that a busy scene does not grow them mid-game
+    readonly Dictionary<long, TriggerPair> _pairs = new(1024);
     readonly HashSet<long> _pairs2D = new();
-    readonly List<long> _staleKeys = new(64);
-    readonly List<PhysicsEvent> _events = new(256);
+    readonly List<long> _staleKeys = new(256);
+    readonly List<PhysicsEvent> _events = new(1024);
     readonly List<BegunContact> _begun = new(64);
     readonly Dictionary<Arbiter, LiveContact> _live = new(256);
     readonly List<Arbiter> _endScratch = new(16);
