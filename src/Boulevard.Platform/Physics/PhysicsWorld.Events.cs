@@ -16,6 +16,8 @@ public sealed partial class PhysicsWorld
     {
         // raised once for each of the two bodies
         if (_begun.Count > 0 && _begun[^1].Arbiter == a) return;
+        // a reused record whose last contact the library dropped without a word: that one is over
+        if (_live.Remove(a, out var stale)) AddContactEnd(stale);
         ref ContactData cd = ref a.Handle.Data;
         var e = new BegunContact { Arbiter = a, Body1 = a.Body1, Body2 = a.Body2, Key1 = cd.Key.Key1, Key2 = cd.Key.Key2 };
         // read now, before the solver: a grazing contact may have no point left by the end of the step
@@ -112,16 +114,20 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Contacts the library drops without a word, because a body or one of its colliders leaves or is rebuilt:
-    /// their ends are reported after the next step. Only the given collider's when one is named.
+    /// their ends are reported after the next step. Only the given collider's when one is named; only those with
+    /// static and kinematic bodies when asked (the library keeps no contact between two bodies that do not move).
     /// </summary>
-    void EndContactsOf(JBody b, Collider? only = null)
+    void EndContactsOf(JBody b, Collider? only = null, bool withStillOnly = false)
     {
         if (_live.Count == 0) return;
         _endScratch.Clear();
         foreach (var kv in _live)
         {
             var lc = kv.Value;
-            if ((lc.B1 == b || lc.B2 == b) && (only == null || lc.C1 == only || lc.C2 == only)) _endScratch.Add(kv.Key);
+            if (lc.B1 != b && lc.B2 != b) continue;
+            if (only != null && lc.C1 != only && lc.C2 != only) continue;
+            if (withStillOnly && (lc.B1 == b ? lc.B2 : lc.B1).MotionType == MotionType.Dynamic) continue;
+            _endScratch.Add(kv.Key);
         }
         for (int i = 0; i < _endScratch.Count; i++)
             if (_live.Remove(_endScratch[i], out var lc)) AddContactEnd(lc);

@@ -229,7 +229,11 @@ public sealed partial class PhysicsWorld
     internal void ApplyMotionType(RigidBody rb)
     {
         if (rb.JBody == null) return;
-        lock (LibraryLock) rb.JBody.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        lock (LibraryLock)
+        {
+            if (rb.IsKinematic) EndContactsOf(rb.JBody, withStillOnly: true);
+            rb.JBody.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        }
         if (rb.IsKinematic) { rb.JBody.Velocity = JVector.Zero; rb.JBody.AngularVelocity = JVector.Zero; }
     }
 

@@ -66,6 +66,7 @@ public class ContactTests
     [InlineData("hide")]
     [InlineData("destroy")]
     [InlineData("lift")]
+    [InlineData("kinematic")] // the library keeps no contact between two bodies that do not move
     public void ContactEndsForTheOtherSideWhenABodyLeaves(string how)
     {
         using var game = Game();
@@ -80,6 +81,7 @@ public class ContactTests
         Assert.Equal(new[] { "start Box" }, ground.Events);
         if (how == "hide") box.Object.SetActive(false);
         else if (how == "destroy") game.Scene.Destroy(box.Object);
+        else if (how == "kinematic") box.IsKinematic = true;
         else box.Transform.Position = new Vector3(0, 5f, 0);
         game.Frames(2);
         Assert.Equal(new[] { "start Box", "end Box" }, ground.Events);
