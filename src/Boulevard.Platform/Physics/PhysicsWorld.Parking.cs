@@ -23,7 +23,8 @@ public sealed partial class PhysicsWorld
     {
         var b = rb.JBody;
         if (b == null) return;
-        if (_disposed || rb.IsDestroyed || rb.Removing) { UnregisterCore(rb); return; }
+        // a body taken off an object that stays (the component destroyed) goes for good
+        if (_disposed || rb.IsDestroyed || rb.Removing || rb.Object.ActiveInHierarchy) { UnregisterCore(rb); return; }
         for (int i = rb.Colliders.Count - 1; i >= 0; i--)
             if (rb.Colliders[i].Registered) ParkShapes(rb.Colliders[i]);
         // wheels hold no library state: they leave as usual and come back with their objects
