@@ -33,19 +33,19 @@ public sealed class PhysicsBench : IBenchCase
         Measure(20, 200);
         foreach (int n in options.Ints("cars", 10, 50, 200))
         {
-            var (ours, p95, alloc, bare, bareAlloc) = Measure(n, frames);
+            var (ours, p95, alloc, bare, bareAlloc, release) = Measure(n, frames);
             yield return new BenchResult
             {
                 Case = Name, N = n, Frames = frames,
                 StepMsMedian = ours, StepMsP95 = p95, AllocBytesPerFrame = alloc,
                 BaselineMsMedian = bare, Ratio = ours / bare,
                 // the library allocates a little itself when cars meet new road slabs; shown for comparison
-                Extra = { ["per_car_us"] = ours * 1000.0 / n, ["baseline_alloc_bytes_per_frame"] = bareAlloc },
+                Extra = { ["per_car_us"] = ours * 1000.0 / n, ["baseline_alloc_bytes_per_frame"] = bareAlloc, ["release_alloc_bytes"] = release },
             };
         }
     }
 
-    static (double median, double p95, double alloc, double bare, double bareAlloc) Measure(int n, int frames)
+    static (double median, double p95, double alloc, double bare, double bareAlloc, double release) Measure(int n, int frames)
     {
         using var ours = new Ours(n);
         using var bare = new Bare(n);
@@ -68,7 +68,12 @@ public sealed class PhysicsBench : IBenchCase
             allocated += a1 - a0;
             bareAllocated += a2 - a1;
         }
-        return (Stats.Median(times), Stats.Percentile(times, 0.95), (double)allocated / frames, Stats.Median(bareTimes), (double)bareAllocated / frames);
+        // a pooled car hidden and shown again, once every car has been through it
+        ours.ReleaseEach();
+        long r0 = GC.GetAllocatedBytesForCurrentThread();
+        ours.ReleaseEach();
+        double release = (GC.GetAllocatedBytesForCurrentThread() - r0) / (double)n;
+        return (Stats.Median(times), Stats.Percentile(times, 0.95), (double)allocated / frames, Stats.Median(bareTimes), (double)bareAllocated / frames, release);
     }
 
     static int Columns(int n) => Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(n)));
@@ -90,6 +95,7 @@ public sealed class PhysicsBench : IBenchCase
     {
         readonly HeadlessGame _game;
         readonly PhysicsWorld _physics;
+        readonly List<SceneObject> _cars = new();
 
         public Ours(int n)
         {
@@ -107,6 +113,7 @@ public sealed class PhysicsBench : IBenchCase
                 for (int i = 0; i < n; i++)
                 {
                     var car = s.Create("Car");
+                    _cars.Add(car);
                     car.Transform.Position = CarSpot(i, n);
                     car.AddComponent<BoxCollider>(c => { c.Size = new Vector3(1.8f, 0.6f, 4.2f); c.Center = new Vector3(0, 0.3f, 0); });
                     car.AddComponent<Boulevard.Platform.RigidBody>(r => { r.Mass = 1500f; r.CenterOfMass = Vector3.Zero; });
@@ -123,6 +130,18 @@ public sealed class PhysicsBench : IBenchCase
         }
 
         public void Step() => _physics.Step(Dt);
+
+        /// <summary>Hides each car for a step and shows it again where it was, a step each.</summary>
+        public void ReleaseEach()
+        {
+            for (int i = 0; i < _cars.Count; i++)
+            {
+                _cars[i].SetActive(false);
+                _physics.Step(Dt);
+                _cars[i].SetActive(true);
+                _physics.Step(Dt);
+            }
+        }
         public void Dispose() => _game.Dispose();
     }
 

@@ -37,6 +37,7 @@ public abstract class Behaviour : Component
     public virtual void OnTriggerStaying(Collider other) { }
     public virtual void OnTriggerExited(Collider other) { }
     public virtual void OnContactStarted(Contact contact) { }
+    public virtual void OnContactEnded(Contact contact) { }
     public virtual void OnTrigger2DEntered(Collider2D other) { }
     public virtual void OnGui(Gui gui) { }
     public virtual void OnDrawHelpers(Gizmos gizmos) { }

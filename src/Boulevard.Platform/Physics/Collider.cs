@@ -15,6 +15,8 @@ public abstract class Collider : Component
 
     // world bookkeeping, valid while registered
     internal bool Registered;
+    /// <summary>Hidden with its body: its shapes are kept, out of the world, for when it is shown again.</summary>
+    internal bool Parked;
     internal int Id;
     internal RigidBody? Body;
     internal Jitter2.Dynamics.RigidBody? StaticBody;
@@ -111,7 +113,7 @@ public abstract class Collider : Component
     /// <summary>Re-makes the shape after a property change.</summary>
     protected void Rebuild()
     {
-        if (Registered) Physics.Reregister(this);
+        if (Registered || Parked) Physics.Reregister(this);
     }
 
     internal void Warn(string what) => Refuse(what);
@@ -130,7 +132,7 @@ public abstract class Collider : Component
         if (_enabled) Physics.Register(this);
     }
 
-    internal override void OnObjectDeactivated() => Physics.Unregister(this);
+    internal override void OnObjectDeactivated() => Physics.Hide(this);
     internal override void OnRemoved() => Physics.Unregister(this);
 
     internal static Vector3 AbsScale(Vector3 s) => new(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));

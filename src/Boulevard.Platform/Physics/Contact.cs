@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Boulevard.Platform;
 
-/// <summary>A solid contact that began in the last physics step, as seen from one side.</summary>
+/// <summary>
+/// A solid contact that began (or ended) in the last physics step, as seen from one side. An ended contact names
+/// only the two colliders.
+/// </summary>
 public sealed class Contact
 {
     /// <summary>The collider touched.</summary>

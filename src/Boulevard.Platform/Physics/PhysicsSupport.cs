@@ -32,7 +32,29 @@ internal struct TriggerPair
     public int Stamp;
 }
 
-internal enum PhysicsEventKind : byte { TriggerEnter, TriggerStay, TriggerExit, Contact, Trigger2D }
+internal enum PhysicsEventKind : byte { TriggerEnter, TriggerStay, TriggerExit, Contact, ContactEnd, Trigger2D }
+
+/// <summary>
+/// A solid contact the library began in this step, with what was last read of it: the library empties and reuses
+/// its record when the contact ends, which may be before the step is over.
+/// </summary>
+internal struct BegunContact
+{
+    public Jitter2.Dynamics.Arbiter Arbiter;
+    public Jitter2.Dynamics.RigidBody Body1, Body2;
+    public ulong Key1, Key2;
+    public System.Numerics.Vector3 Point, Normal, RelativeVelocity;
+    public float Impulse;
+    public bool Read, Ended;
+}
+
+/// <summary>A solid contact reported as started and not yet as ended.</summary>
+internal struct LiveContact
+{
+    public Collider C1, C2;
+    public SceneObject? O1, O2;
+    public Jitter2.Dynamics.RigidBody B1, B2;
+}
 
 /// <summary>A notification waiting for the end of the step.</summary>
 [StructLayout(LayoutKind.Auto)]

@@ -21,6 +21,8 @@ public sealed class RigidBody : Component
     int _warned;
 
     internal JBody? JBody;
+    /// <summary>The library body kept, out of the world's way, while the object is hidden; taken up again when shown.</summary>
+    internal JBody? Kept;
     internal bool Removing;
     internal int SyncedVersion;
     /// <summary>Counts rebuilds of the body's shapes and centre of mass, for what caches positions relative to it.</summary>
@@ -47,7 +49,7 @@ public sealed class RigidBody : Component
         {
             if (!float.IsFinite(value) || value <= 0f) { Refuse(1, $"mass {value}: it must be above zero"); return; }
             _mass = value;
-            if (JBody != null) ShapesDirty = true;
+            ShapesDirty = true; // read only with a body; a new body builds its shapes anyway
         }
     }
 
@@ -89,7 +91,7 @@ public sealed class RigidBody : Component
         {
             if (!JitterConvert.Finite(value)) { Refuse(4, "a centre of mass that is not a finite number"); return; }
             _centerOfMass = value; _centerOfMassSet = true;
-            if (JBody != null) ShapesDirty = true;
+            ShapesDirty = true;
         }
     }
 
@@ -249,6 +251,6 @@ public sealed class RigidBody : Component
     }
 
     internal override void OnObjectActivated() { Removing = false; Physics.Register(this); }
-    internal override void OnObjectDeactivated() => Physics.Unregister(this);
+    internal override void OnObjectDeactivated() => Physics.Park(this);
     internal override void OnRemoved() { Removing = true; Physics.Unregister(this); }
 }
