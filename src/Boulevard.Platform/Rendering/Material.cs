@@ -19,6 +19,8 @@ public sealed class Material
     public float Gloss { get; set; }
     /// <summary>Drawn without lighting or fog (sky, UI-like markers).</summary>
     public bool Unlit { get; set; }
+    /// <summary>An unlit surface that still fades into the fog with distance, like a lit one (windows at night).</summary>
+    public bool Fogged { get; set; }
     /// <summary>Alpha blended; drawn after opaque geometry.</summary>
     public bool Transparent => Color.A < 0.999f;
 }

@@ -33,9 +33,37 @@ internal sealed class CityLook
     public readonly Material Metal = new("metal", Color.White) { Gloss = 0.55f };
     /// <summary>Lamp heads and signal lenses: lit from inside, coloured per vertex, no point lights needed.</summary>
     public readonly Material Glow = new("glow", LampGlow) { Unlit = true };
-    public readonly Material GlassFacade = new("glass facade", Color.White) { Texture = CityTextures.GlassFacade(), Gloss = 0.8f };
-    public readonly Material OfficeFacade = new("office facade", Color.White) { Texture = CityTextures.OfficeFacade(), Gloss = 0.25f };
-    public readonly Material HouseFacade = new("house facade", Color.White) { Texture = CityTextures.HouseFacade(), Gloss = 0.1f };
-    public readonly Material ShopFront = new("shop front", Color.White) { Texture = CityTextures.ShopFront(), Gloss = 0.35f };
     public readonly Material Corrugated = new("corrugated", Color.White) { Texture = CityTextures.Corrugated(), Gloss = 0.3f };
+    public readonly Material GlassFacade, OfficeFacade, HouseFacade, ShopFront;
+    /// <summary>The hour the city is lit for.</summary>
+    public readonly CityAtmosphere Atmosphere;
+
+    /// <summary>Night tiles cover twice the wall of day tiles (see <see cref="CityTextures"/>).</summary>
+    static readonly Vector2 NightTile = new(0.5f, 0.5f), NightShopTile = new(0.5f, 1f);
+
+    public CityLook() : this(CityAtmosphere.Day) { }
+
+    public CityLook(CityAtmosphere atmosphere)
+    {
+        Atmosphere = atmosphere;
+        if (!atmosphere.GlowingFacades)
+        {
+            GlassFacade = new("glass facade", Color.White) { Texture = CityTextures.GlassFacade(), Gloss = 0.8f };
+            OfficeFacade = new("office facade", Color.White) { Texture = CityTextures.OfficeFacade(), Gloss = 0.25f };
+            HouseFacade = new("house facade", Color.White) { Texture = CityTextures.HouseFacade(), Gloss = 0.1f };
+            ShopFront = new("shop front", Color.White) { Texture = CityTextures.ShopFront(), Gloss = 0.35f };
+            return;
+        }
+        // windows that glow cost no lights: the facades light themselves, already painted in the hour's light,
+        // and still fade into the fog like everything else
+        float share = atmosphere.LitWindows;
+        var wall = atmosphere.WallLight;
+        GlassFacade = Glowing("glass facade", CityTextures.NightGlassFacade(share, wall), NightTile);
+        OfficeFacade = Glowing("office facade", CityTextures.NightOfficeFacade(share, wall), NightTile);
+        HouseFacade = Glowing("house facade", CityTextures.NightHouseFacade(share, wall), NightTile);
+        ShopFront = Glowing("shop front", CityTextures.NightShopFront(share, wall), NightShopTile);
+    }
+
+    static Material Glowing(string name, Texture texture, Vector2 tile) =>
+        new(name, Color.White) { Texture = texture, TextureScale = tile, Unlit = true, Fogged = true };
 }
