@@ -13,9 +13,9 @@ public static class PlayerCar
 
     // headlights: one spot for both lamps, set high and just ahead of the nose so the road takes the light
     // face-on enough to show and the car's own body stays out of the cone
-    public const float HeadlightRange = 48f;
-    const float HeadlightAngle = 56f, HeadlightDip = 7f, HeadlightIntensity = 7f;
-    const float HeadlightHeight = 2.1f, HeadlightAhead = 0.4f;
+    public const float HeadlightRange = 64f;
+    const float HeadlightAngle = 54f, HeadlightDip = 11f, HeadlightIntensity = 5.5f;
+    const float HeadlightHeight = 2.4f, HeadlightAhead = 0.4f;
     static readonly Color HeadlightColour = new(1f, 0.93f, 0.8f);
 
     public static DriveController Spawn(Scene scene, CatalogueCar car, CityPose pose, CityMap map)

@@ -23,6 +23,8 @@ internal sealed class CityAtmosphere
     public Color WallLight { get; init; } = Color.White;
     /// <summary>Faces turned to the sun or moon keep their whole wall light; those turned away get this share.</summary>
     public Color ShadedSide { get; init; } = Color.White;
+    /// <summary>How strongly the street lamps' pools of light show on the road (0 to 1).</summary>
+    public float LampPools { get; init; }
     /// <summary>The player's car lights the road ahead.</summary>
     public bool Headlights { get; init; }
 
@@ -57,6 +59,7 @@ internal sealed class CityAtmosphere
         LitWindows = 0.28f,
         WallLight = new(0.78f, 0.64f, 0.6f),
         ShadedSide = new(0.62f, 0.66f, 0.82f),
+        LampPools = 0.22f,
         Headlights = true,
     };
 
@@ -64,17 +67,18 @@ internal sealed class CityAtmosphere
     public static readonly CityAtmosphere Night = new()
     {
         Time = TimeOfDay.Night,
-        Ambient = new(0.1f, 0.12f, 0.2f),
+        Ambient = new(0.08f, 0.095f, 0.17f),
         SkyTop = new(0.01f, 0.015f, 0.05f),
         SkyHorizon = new(0.09f, 0.1f, 0.18f),
         Fog = new(0.05f, 0.065f, 0.12f),
         SunColour = new(0.55f, 0.65f, 0.95f),
-        SunIntensity = 0.22f,
+        SunIntensity = 0.18f,
         SunPitch = 34f,
         SunYaw = 140f,
         LitWindows = 0.5f,
         WallLight = new(0.16f, 0.17f, 0.24f),
         ShadedSide = new(0.7f, 0.72f, 0.8f),
+        LampPools = 0.45f,
         Headlights = true,
     };
 

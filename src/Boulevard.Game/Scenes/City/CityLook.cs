@@ -15,6 +15,7 @@ internal sealed class CityLook
     static readonly Color GravelStone = new(0.56f, 0.54f, 0.5f);
     static readonly Color PondWater = new(0.16f, 0.32f, 0.36f);
     static readonly Color LampGlow = new(1f, 0.94f, 0.78f);
+    static readonly Color LampLight = new(1f, 0.8f, 0.52f);
 
     /// <summary>How many metres one repeat of a ground texture covers.</summary>
     public const float AsphaltTile = 9f, GrassTile = 7f, PavingTile = 2f, PlazaTile = 3f, DirtTile = 8f, GravelTile = 5f, WaterTile = 10f;
@@ -35,6 +36,8 @@ internal sealed class CityLook
     public readonly Material Glow = new("glow", LampGlow) { Unlit = true };
     public readonly Material Corrugated = new("corrugated", Color.White) { Texture = CityTextures.Corrugated(), Gloss = 0.3f };
     public readonly Material GlassFacade, OfficeFacade, HouseFacade, ShopFront;
+    /// <summary>After dark, the light a street lamp throws on the road, laid on it see-through; none by day.</summary>
+    public readonly Material? LampPool;
     /// <summary>The hour the city is lit for.</summary>
     public readonly CityAtmosphere Atmosphere;
 
@@ -62,6 +65,7 @@ internal sealed class CityLook
         OfficeFacade = Glowing("office facade", CityTextures.NightOfficeFacade(share, wall), NightTile);
         HouseFacade = Glowing("house facade", CityTextures.NightHouseFacade(share, wall), NightTile);
         ShopFront = Glowing("shop front", CityTextures.NightShopFront(share, wall), NightShopTile);
+        LampPool = new("lamp pool", LampLight.WithAlpha(atmosphere.LampPools)) { Texture = CityTextures.LightPool(), Unlit = true, Fogged = true };
     }
 
     static Material Glowing(string name, Texture texture, Vector2 tile) =>

@@ -113,4 +113,20 @@ internal static partial class CityTextures
     }
 
     static float Luma(Color c) => 0.3f * c.R + 0.55f * c.G + 0.15f * c.B;
+
+    /// <summary>A soft round pool of light, white, its strength in the alpha: full in the middle, none at the rim.</summary>
+    public static Texture LightPool()
+    {
+        var t = new Texture("light pool", GroundSize, GroundSize) { Repeat = false };
+        float half = GroundSize * 0.5f;
+        for (int y = 0; y < GroundSize; y++)
+            for (int x = 0; x < GroundSize; x++)
+            {
+                float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                float k = Maths.Clamp01(1f - r);
+                t.SetPixel(x, y, Color.White with { A = k * k * (3f - 2f * k) });
+            }
+        return t;
+    }
 }
