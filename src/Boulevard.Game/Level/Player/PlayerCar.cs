@@ -35,12 +35,13 @@ public static class PlayerCar
         root.AddComponent<Peregonschik>().coinSound = coin;
         root.AddComponent<RoadRecovery>().Map = map;
         var city = scene.FindFirst<TimeOfDaySetting>(includeInactive: true);
-        if (city != null && CityAtmosphere.For(city.Applied).Headlights) AddHeadlight(root);
+        float beam = city != null ? CityAtmosphere.For(city.Applied).Headlights : 0f;
+        if (beam > 0f) AddHeadlight(root, beam);
         return drive;
     }
 
     /// <summary>The beam ahead of the car; its lamps glow on their own already.</summary>
-    static void AddHeadlight(SceneObject root)
+    static void AddHeadlight(SceneObject root, float strength)
     {
         var body = root.GetComponent<BoxCollider>();
         float front = body != null ? body.Center.Z + body.Size.Z * 0.5f : 2f;
@@ -51,7 +52,7 @@ public static class PlayerCar
         {
             l.Kind = LightKind.Spot;
             l.Color = HeadlightColour;
-            l.Intensity = HeadlightIntensity;
+            l.Intensity = HeadlightIntensity * strength;
             l.Range = HeadlightRange;
             l.SpotAngle = HeadlightAngle;
         });

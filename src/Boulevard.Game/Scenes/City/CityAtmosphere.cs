@@ -25,8 +25,8 @@ internal sealed class CityAtmosphere
     public Color ShadedSide { get; init; } = Color.White;
     /// <summary>How strongly the street lamps' pools of light show on the road (0 to 1).</summary>
     public float LampPools { get; init; }
-    /// <summary>The player's car lights the road ahead.</summary>
-    public bool Headlights { get; init; }
+    /// <summary>How strongly the player's headlight lights the road ahead (0: not lit at all).</summary>
+    public float Headlights { get; init; }
 
     /// <summary>Whether facades are drawn self-lit with their windows glowing, rather than lit by the sun.</summary>
     public bool GlowingFacades => LitWindows > 0f;
@@ -60,7 +60,7 @@ internal sealed class CityAtmosphere
         WallLight = new(0.78f, 0.64f, 0.6f),
         ShadedSide = new(0.62f, 0.66f, 0.82f),
         LampPools = 0.22f,
-        Headlights = true,
+        Headlights = 0.55f,
     };
 
     // moonlight: low and blue, the sky near black over a faint glow of city light at the horizon
@@ -79,7 +79,7 @@ internal sealed class CityAtmosphere
         WallLight = new(0.16f, 0.17f, 0.24f),
         ShadedSide = new(0.7f, 0.72f, 0.8f),
         LampPools = 0.45f,
-        Headlights = true,
+        Headlights = 1f,
     };
 
     public static CityAtmosphere For(TimeOfDay time) => time switch
