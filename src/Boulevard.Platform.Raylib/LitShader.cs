@@ -8,8 +8,9 @@ namespace Boulevard.Platform.Raylib;
 /// The scene's shader: a sun with a soft wrap, hemisphere ambient, up to eight point or spot lights, a glossy
 /// highlight, emission, texture offset and scale, and distance fog into the sky's horizon colour (on unlit
 /// surfaces too where their material asks). It comes in builds (lit or unlit, textured or not, and for lit ones
-/// the number of lights, written out one after another, with or without spot cones) because software OpenGL runs both sides of a branch and pays for every light a
-/// shader could loop over: each build does only the work its draws need. Builds are compiled on first use.
+/// the number of lights, written out one after another, with or without spot cones) because software OpenGL
+/// runs both sides of a branch and pays for every light a shader could loop over: each build does only the work
+/// its draws need. Builds are compiled on first use.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
