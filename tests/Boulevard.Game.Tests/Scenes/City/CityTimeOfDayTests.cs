@@ -32,9 +32,12 @@ public class CityTimeOfDayTests
         Assert.Equal(a.SunIntensity, sun.Intensity);
 
         // facades: lit by the sun by day, glowing and fogged after it
-        var facades = g.Scene.FindAll<MeshRenderer>().Select(r => r.Material!).Where(m => m.Name.Contains("facade")).Distinct().ToList();
+        var materials = g.Scene.FindAll<MeshRenderer>().Select(r => r.Material!).Distinct().ToList();
+        var facades = materials.Where(m => m.Name.Contains("facade")).ToList();
         Assert.NotEmpty(facades);
         Assert.All(facades, m => Assert.Equal(time != TimeOfDay.Day, m.Unlit && m.Fogged));
+        // the street lamps' pools of light lie on the roads only after dark
+        Assert.Equal(time != TimeOfDay.Day, materials.Any(m => m.Name == "lamp pool" && m.Transparent));
 
         var player = g.Scene.FindWithTag(PlayerCarLookup.PlayerTag)!;
         var beams = player.GetComponentsInChildren<Light>(includeInactive: true);
