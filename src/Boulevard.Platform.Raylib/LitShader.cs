@@ -6,10 +6,11 @@ namespace Boulevard.Platform.Raylib;
 
 /// <summary>
 /// The scene's shader: a sun with a soft wrap, hemisphere ambient, up to eight point or spot lights, a glossy
-/// highlight, emission, texture offset and scale, and distance fog into the sky's horizon colour. It comes in
-/// builds (lit or unlit, textured or not, and for lit ones the number of lights, written out one after another,
-/// with or without spot cones) because software OpenGL runs both sides of a branch and pays for every light a
-/// shader could loop over: each build does only the work its draws need. Builds are compiled on first use.
+/// highlight, emission, texture offset and scale, and distance fog into the sky's horizon colour (on unlit
+/// surfaces too where their material asks). It comes in builds (lit or unlit, textured or not, and for lit ones
+/// the number of lights, written out one after another, with or without spot cones) because software OpenGL
+/// runs both sides of a branch and pays for every light a shader could loop over: each build does only the work
+/// its draws need. Builds are compiled on first use.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -95,7 +96,9 @@ internal sealed class LitShader : IDisposable
             vec4 base = colDiffuse * fragColor;
         #endif
         #ifndef LIT
-            finalColor = vec4(base.rgb + emission, base.a);
+            // unlit surfaces fade only where their material asks: the others get a fog range out of reach
+            float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            finalColor = vec4(mix(base.rgb + emission, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);
         #else
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
@@ -135,6 +138,9 @@ internal sealed class LitShader : IDisposable
         public Material? Material;
         public int SceneStamp = -1;
     }
+
+    /// <summary>A fog range no unlit surface is ever as far as: those not fogged come out in their own colour.</summary>
+    static readonly Vector2 NoFog = new(1e9f, 2e9f);
 
     readonly Variant?[] _variants = new Variant?[VariantCount];
     readonly Log? _log;
@@ -263,11 +269,18 @@ internal sealed class LitShader : IDisposable
             SetShaderValue(v.Shader, v.FogRange, _fogRange, Rl.ShaderUniformDataType.Vec2);
             SetShaderValue(v.Shader, v.ViewPos, _viewPos, Rl.ShaderUniformDataType.Vec3);
         }
+        else if (!IsLit(variant) && v.SceneStamp != _sceneStamp)
+        {
+            v.SceneStamp = _sceneStamp;
+            SetShaderValue(v.Shader, v.FogColor, _fogColour, Rl.ShaderUniformDataType.Vec3);
+            SetShaderValue(v.Shader, v.ViewPos, _viewPos, Rl.ShaderUniformDataType.Vec3);
+        }
         if (!ReferenceEquals(v.Material, m))
         {
             v.Material = m;
             var e = m.Emission;
             SetShaderValue(v.Shader, v.Emission, new Vector3(e.R, e.G, e.B), Rl.ShaderUniformDataType.Vec3);
+            if (!IsLit(variant)) SetShaderValue(v.Shader, v.FogRange, m.Fogged ? _fogRange : NoFog, Rl.ShaderUniformDataType.Vec2);
             if (v.Gloss >= 0) SetShaderValue(v.Shader, v.Gloss, m.Gloss, Rl.ShaderUniformDataType.Float);
             if (v.UvTransform >= 0)
             {

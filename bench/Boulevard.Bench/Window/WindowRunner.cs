@@ -22,8 +22,12 @@ internal static class WindowRunner
         return null;
     }
 
-    /// <summary>Runs the game with arguments; returns its exit code and how long it ran, in ms.</summary>
-    public static (int code, double ms, string output) Run(string gameDll, IEnumerable<string> args, int timeoutSeconds = 120)
+    /// <summary>
+    /// Runs the game with arguments (and its store under dataHome, when given); returns its exit code and how long
+    /// it ran, in ms.
+    /// </summary>
+    public static (int code, double ms, string output) Run(string gameDll, IEnumerable<string> args, int timeoutSeconds = 120,
+        string? dataHome = null)
     {
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var info = new ProcessStartInfo(display ? "dotnet" : "xvfb-run")
@@ -43,6 +47,8 @@ internal static class WindowRunner
         foreach (var a in args) info.ArgumentList.Add(a);
         // measure the work, not the display's refresh
         info.ArgumentList.Add("--no-vsync");
+        // a store of the bench's own, when it set options for the run
+        if (dataHome != null) info.Environment["XDG_DATA_HOME"] = dataHome;
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

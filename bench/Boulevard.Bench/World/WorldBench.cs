@@ -13,7 +13,8 @@ namespace Boulevard.Bench;
 /// default 1200), --seconds S (window, default 8), --cars N (headless: the city's traffic pool raised to N, so
 /// cars meet each other and 4N wheel rays a step hit the road's mesh colliders), --slow-every N (headless,
 /// default 60: every Nth frame lasts three steps, as after a hitch, and the physics catches up; those frames
-/// are reported on their own, 0 turns them off).
+/// are reported on their own, 0 turns them off), --time day|dusk|night (window: the city at that hour, from a
+/// store of the bench's own).
 /// </summary>
 public sealed class WorldBench : IBenchCase
 {

@@ -19,16 +19,18 @@ internal static class WorldWindow
         {
             string frames = Path.Combine(dir, "frames.txt"), allocs = Path.Combine(dir, "alloc.txt");
             string camera = Path.Combine(dir, "camera.txt"), bareFrames = Path.Combine(dir, "bare.txt");
+            string? time = options.Text("time");
+            string? dataHome = time != null ? StoreWithTimeOfDay(dir, time) : null;
             var (code, _, output) = WindowRunner.Run(game, new[]
             {
                 "--scene", scene, "--tour", "--quit-after", seconds, "--frames-log", frames, "--alloc-log", allocs,
                 "--camera-log", camera,
-            });
+            }, dataHome: dataHome);
             if (code != 0) throw new InvalidOperationException($"the game exited with {code}: {output}");
             var (bareCode, _, bareOutput) = WindowRunner.Run(game, new[]
             {
                 "--scene", scene, "--bare-draw", camera, "--quit-after", seconds, "--frames-log", bareFrames,
-            });
+            }, dataHome: dataHome);
             if (bareCode != 0) throw new InvalidOperationException($"the bare drawing loop exited with {bareCode}: {bareOutput}");
 
             var ms = Warm(WindowRunner.ReadNumbers(frames), out int skip);
@@ -46,6 +48,7 @@ internal static class WorldWindow
                 Ratio = ours / baseline,
                 Extra = { ["window"] = 1, ["baseline_ms_p95"] = Stats.Percentile(bare, 0.95) },
             };
+            if (time != null) result.Extra["time_of_day"] = Array.IndexOf(Boulevard.Game.GameOptions.TimesOfDay, time);
             AddDrawCalls(result, output, "");
             AddDrawCalls(result, bareOutput, "baseline_");
             return result;
@@ -54,6 +57,21 @@ internal static class WorldWindow
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>
+    /// A fresh store under dir for --time day|dusk|night, the city's time of day written into it; returns the data
+    /// folder to run the game with. Everything else in it is the game's defaults.
+    /// </summary>
+    static string StoreWithTimeOfDay(string dir, string time)
+    {
+        int at = Array.IndexOf(Boulevard.Game.GameOptions.TimesOfDay, time);
+        if (at < 0) throw new ArgumentException($"--time takes {string.Join(", ", Boulevard.Game.GameOptions.TimesOfDay)}, not '{time}'");
+        string dataHome = Path.Combine(dir, "data");
+        using var log = new Boulevard.Platform.Log(toStandardError: false);
+        using (var store = new Boulevard.Platform.PersistentStore(Path.Combine(dataHome, "boulevard"), log))
+            Boulevard.Game.GameOptions.SetTimeOfDay(store, (Boulevard.Game.TimeOfDay)at);
+        return dataHome;
     }
 
     /// <summary>Frames after the first second (uploads, merging and the JIT).</summary>

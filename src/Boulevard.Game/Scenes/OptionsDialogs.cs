@@ -19,7 +19,7 @@ public static class OptionsDialogs
     /// <summary>Volumes in steps, and the way to the controls.</summary>
     static SceneObject OptionsDialog(Scene scene, SceneObject canvas, OptionsPanel options)
     {
-        var panel = UiKit.Dialog(scene, canvas, "Options Panel", "Options", new Vector2(640, 660), Palette.ButtonGreen, options.Close, out var body);
+        var panel = UiKit.Dialog(scene, canvas, "Options Panel", "Options", new Vector2(640, 700), Palette.ButtonGreen, options.Close, out var body);
         Action[] down = [options.MasterDown, options.MusicDown, options.EffectsDown];
         Action[] up = [options.MasterUp, options.MusicUp, options.EffectsUp];
         var values = new UIText[VolumeRows.Length];
@@ -41,7 +41,8 @@ public static class OptionsDialogs
         options.drawDistanceText = ChoiceRow(scene, body, "Draw distance", row += RowStep, options.NextDrawDistance);
         options.multisamplingText = ChoiceRow(scene, body, "Multisampling", row += RowStep, options.FlipMultisampling);
         options.frameCounterText = ChoiceRow(scene, body, "Frame counter", row += RowStep, options.FlipFrameCounter);
-        UiKit.Button(scene, body, "Controls Button", "Controls", UiKit.TopCentre, new Vector2(0, 612), new Vector2(300, 54), Palette.ButtonBlue, options.OpenControls, 24);
+        options.timeOfDayText = ChoiceRow(scene, body, "Time of day", row += RowStep, options.NextTimeOfDay);
+        UiKit.Button(scene, body, "Controls Button", "Controls", UiKit.TopCentre, new Vector2(0, 648), new Vector2(300, 54), Palette.ButtonBlue, options.OpenControls, 24);
         return panel;
     }
 

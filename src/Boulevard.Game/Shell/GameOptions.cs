@@ -17,6 +17,7 @@ public static class GameOptions
     public const string QualityKey = "OptionQuality";
     public const string FrameCounterKey = "OptionFrameCounter";
     public const string DrawDistanceKey = "OptionDrawDistance";
+    public const string TimeOfDayKey = StoreKeys.TimeOfDay;
     /// <summary>Read by the desktop host before it makes its window, so the platform keeps its name.</summary>
     public const string MultisamplingKey = PersistentStore.MultisamplingKey;
     public const string Yes = "yes", No = "no";
@@ -29,6 +30,8 @@ public static class GameOptions
     /// (nothing stored) is the scene as built; "short" pulls the fog in so a slow machine draws less.</summary>
     public static readonly string[] DrawDistances = ["full", "short"];
     public static readonly float[] DrawDistanceShares = [1f, 0.6f];
+    /// <summary>Time of day: its stored names, in the order of <see cref="Game.TimeOfDay"/>. "Day" is stored as nothing.</summary>
+    public static readonly string[] TimesOfDay = ["day", "dusk", "night"];
     /// <summary>Stored for a slot the player emptied.</summary>
     public const string NoKey = "none";
     public const int FullVolume = 100;
@@ -77,6 +80,26 @@ public static class GameOptions
 
     /// <summary>The stored draw distance's place in <see cref="DrawDistances"/> (0, full, when none or unknown).</summary>
     public static int DrawDistance(PersistentStore store) => Math.Max(0, Array.IndexOf(DrawDistances, store.GetString(DrawDistanceKey)));
+
+    /// <summary>
+    /// The stored time of day: day when none is stored, and day, with a warning in the log when one is given, when
+    /// what is stored is not a time of day.
+    /// </summary>
+    public static TimeOfDay StoredTimeOfDay(PersistentStore store, Log? log = null)
+    {
+        string name = store.GetString(TimeOfDayKey);
+        int at = Array.IndexOf(TimesOfDay, name);
+        if (at >= 0) return (TimeOfDay)at;
+        if (store.HasKey(TimeOfDayKey)) log?.Warning($"unknown time of day '{name}' in the store: the city is lit by day");
+        return TimeOfDay.Day;
+    }
+
+    /// <summary>Stores a time of day; day, the default, as no value at all.</summary>
+    public static void SetTimeOfDay(PersistentStore store, TimeOfDay time)
+    {
+        if (time == TimeOfDay.Day) store.DeleteKey(TimeOfDayKey);
+        else store.SetString(TimeOfDayKey, TimesOfDay[(int)time]);
+    }
 
     /// <summary>The stored quality's place in <see cref="Qualities"/> (0, auto, when none or unknown).</summary>
     public static int Quality(PersistentStore store) => Math.Max(0, Array.IndexOf(Qualities, store.GetString(QualityKey)));

@@ -2,7 +2,8 @@ using System.Globalization;
 
 namespace Boulevard.Game;
 
-/// <summary>The options panel: master, music and effects volume in steps, and the way to the controls screen.</summary>
+/// <summary>The options panel: master, music and effects volume in steps, the display, the city's time of day, and
+/// the way to the controls screen.</summary>
 public sealed class OptionsPanel : Behaviour
 {
     public SceneObject? panel;
@@ -14,9 +15,14 @@ public sealed class OptionsPanel : Behaviour
     public UIText? masterText, musicText, effectsText;
     /// <summary>The labels of the window mode, window size, graphics and frame counter buttons.</summary>
     public UIText? windowModeText, windowSizeText, qualityText, drawDistanceText, multisamplingText, frameCounterText;
+    public UIText? timeOfDayText;
 
     static readonly string[] QualityTitles = ["Auto", "Low", "Medium", "High"];
     static readonly string[] DrawDistanceTitles = ["Full", "Short"];
+    static readonly string[] TimeOfDayTitles = ["Day", "Dusk", "Night"];
+    static readonly string[] TimeOfDayLaterTitles = ["Day at next visit", "Dusk at next visit", "Night at next visit"];
+    TimeOfDaySetting? _city;
+    bool _cityLooked;
     string _shownSize = "";
 
     static readonly string[] PercentTexts = BuildPercents();
@@ -76,6 +82,22 @@ public sealed class OptionsPanel : Behaviour
         click?.Play();
     }
 
+    /// <summary>Stored for the city's next visit: the city is lit for its hour when it is built.</summary>
+    public void NextTimeOfDay()
+    {
+        int t = ((int)GameOptions.StoredTimeOfDay(Store) + 1) % GameOptions.TimesOfDay.Length;
+        GameOptions.SetTimeOfDay(Store, (TimeOfDay)t);
+        click?.Play();
+    }
+
+    /// <summary>The choice as it stands; in a city built for another hour, when it will show.</summary>
+    string TimeOfDayTitle()
+    {
+        if (!_cityLooked) { _city = Scene.FindFirst<TimeOfDaySetting>(); _cityLooked = true; }
+        var time = GameOptions.StoredTimeOfDay(Store);
+        return _city != null && _city.Applied != time ? TimeOfDayLaterTitles[(int)time] : TimeOfDayTitles[(int)time];
+    }
+
     /// <summary>Stored for the next start: the window's multisampling is fixed when the window is made.</summary>
     public void FlipMultisampling()
     {
@@ -121,6 +143,7 @@ public sealed class OptionsPanel : Behaviour
         if (qualityText != null) qualityText.Text = QualityTitles[GameOptions.Quality(Store)];
         if (multisamplingText != null) multisamplingText.Text = MultisamplingTitle(display, GameOptions.Multisampling(Store));
         if (drawDistanceText != null) drawDistanceText.Text = DrawDistanceTitles[GameOptions.DrawDistance(Store)];
+        if (timeOfDayText != null) timeOfDayText.Text = TimeOfDayTitle();
         if (frameCounterText != null) frameCounterText.Text = GameOptions.FrameCounter(Store) == true ? "On" : "Off";
         // the size's text is made only when the size changes
         string size = _shownSize;

@@ -20,4 +20,6 @@ public static class StoreKeys
     public const string Sound = "Sound";
     /// <summary>Music switch: "yes" or "no" (text).</summary>
     public const string Music = "Music";
+    /// <summary>The hour the city is played at: "day" (or absent), "dusk" or "night" (text).</summary>
+    public const string TimeOfDay = "OptionTimeOfDay";
 }

@@ -17,8 +17,10 @@ public sealed class Material
     public Color Emission { get; set; } = Color.Black;
     /// <summary>0 matt to 1 glossy: strength of the sun's highlight.</summary>
     public float Gloss { get; set; }
-    /// <summary>Drawn without lighting or fog (sky, UI-like markers).</summary>
+    /// <summary>Drawn without lighting, and without fog unless <see cref="Fogged"/> (sky, UI-like markers, lamps).</summary>
     public bool Unlit { get; set; }
+    /// <summary>An unlit surface that still fades into the fog with distance, like a lit one (windows at night).</summary>
+    public bool Fogged { get; set; }
     /// <summary>Alpha blended; drawn after opaque geometry.</summary>
     public bool Transparent => Color.A < 0.999f;
 }

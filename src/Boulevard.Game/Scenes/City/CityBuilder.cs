@@ -3,7 +3,7 @@ namespace Boulevard.Game;
 /// <summary>
 /// Builds the city: a grid of streets with two boulevards through the middle, sidewalks and kerbs, districts of
 /// towers, town houses, offices, a park with a pond, a yard of sheds and containers and a paved plaza, street
-/// furniture, the showroom lot, solid ground and a fenced edge, in daylight. Everything is static and merged per
+/// furniture, the showroom lot, solid ground and a fenced edge, lit for the time of day. Everything is static and merged per
 /// area and material. Returns the map the rest of the scene places things by.
 /// </summary>
 public static class CityBuilder
@@ -24,26 +24,24 @@ public static class CityBuilder
     /// <summary>Where along a lane (0 to 1) its traffic gateway is.</summary>
     public const float GatewayAlong = 0.5f;
 
-    // daylight
-    static readonly Color Ambient = new(0.46f, 0.48f, 0.52f);
-    static readonly Color SkyTop = new(0.24f, 0.46f, 0.82f);
-    static readonly Color SkyHorizon = new(0.76f, 0.84f, 0.92f);
-    static readonly Color Fog = new(0.72f, 0.8f, 0.88f);
+    /// <summary>The fog's range at every hour (see <see cref="CityAtmosphere"/>).</summary>
     public const float FogStart = 150f;
     public const float FogEnd = 520f;
-    static readonly Color SunColour = new(1f, 0.96f, 0.88f);
-    const float SunIntensity = 1.1f;
-    const float SunPitch = 52f, SunYaw = -38f;
 
-    public static CityMap Build(Scene scene)
+    /// <summary>The city lit for the time of day in the player's options.</summary>
+    public static CityMap Build(Scene scene) =>
+        Build(scene, GameOptions.StoredTimeOfDay(scene.Game.Store, scene.Game.Log));
+
+    public static CityMap Build(Scene scene, TimeOfDay time)
     {
         var map = new CityMap();
         var data = CityRoadData.Create();
         data.Fill(map);
 
         var env = scene.Create("City");
-        Daylight(scene, env);
-        var look = new CityLook();
+        var atmosphere = CityAtmosphere.For(time);
+        Light(scene, env, atmosphere);
+        var look = new CityLook(atmosphere);
         var batches = new CityBatches();
         var colliders = scene.Create("City Colliders", env);
 
@@ -57,18 +55,19 @@ public static class CityBuilder
         return map;
     }
 
-    static void Daylight(Scene scene, SceneObject env)
+    static void Light(Scene scene, SceneObject env, CityAtmosphere a)
     {
+        env.AddComponent<TimeOfDaySetting>().Applied = a.Time;
         var lighting = env.AddComponent<SceneLighting>();
-        lighting.Ambient = Ambient;
-        lighting.SkyTop = SkyTop;
-        lighting.SkyHorizon = SkyHorizon;
-        lighting.FogColor = Fog;
+        lighting.Ambient = a.Ambient;
+        lighting.SkyTop = a.SkyTop;
+        lighting.SkyHorizon = a.SkyHorizon;
+        lighting.FogColor = a.Fog;
         lighting.FogStart = FogStart;
         lighting.FogEnd = FogEnd;
 
-        var sun = scene.Create("Sun", env);
-        sun.Transform.Rotation = Maths.Euler(SunPitch, SunYaw, 0f);
-        sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = SunIntensity; l.Color = SunColour; });
+        var sun = scene.Create(a.Time == TimeOfDay.Night ? "Moon" : "Sun", env);
+        sun.Transform.Rotation = Maths.Euler(a.SunPitch, a.SunYaw, 0f);
+        sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = a.SunIntensity; l.Color = a.SunColour; });
     }
 }

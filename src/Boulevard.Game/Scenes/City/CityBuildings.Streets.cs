@@ -95,18 +95,19 @@ internal static partial class CityBuildings
         var b = s.At(s.Look.HouseFacade, (min + max) * 0.5f);
         b.WithColor(tint);
         Vector3 sw = new(min.X, 0, min.Y), se = new(max.X, 0, min.Y), ne = new(max.X, 0, max.Y), nw = new(min.X, 0, max.Y);
-        Side(b, sw, se, -Vector3.UnitZ, y0, y1, along, hiddenBefore, hiddenAfter);
-        Side(b, se, ne, Vector3.UnitX, y0, y1, along, hiddenBefore, hiddenAfter);
-        Side(b, ne, nw, Vector3.UnitZ, y0, y1, along, hiddenBefore, hiddenAfter);
-        Side(b, nw, sw, -Vector3.UnitX, y0, y1, along, hiddenBefore, hiddenAfter);
+        Side(s, b, tint, sw, se, -Vector3.UnitZ, y0, y1, along, hiddenBefore, hiddenAfter);
+        Side(s, b, tint, se, ne, Vector3.UnitX, y0, y1, along, hiddenBefore, hiddenAfter);
+        Side(s, b, tint, ne, nw, Vector3.UnitZ, y0, y1, along, hiddenBefore, hiddenAfter);
+        Side(s, b, tint, nw, sw, -Vector3.UnitX, y0, y1, along, hiddenBefore, hiddenAfter);
     }
 
-    static void Side(MeshBuilder b, Vector3 a, Vector3 c, Vector3 facing, float y0, float y1, Vector3 along, float hiddenBefore, float hiddenAfter)
+    static void Side(Site s, MeshBuilder b, Color tint, Vector3 a, Vector3 c, Vector3 facing, float y0, float y1, Vector3 along, float hiddenBefore, float hiddenAfter)
     {
         float hidden = Vector3.Dot(facing, along) < -0.5f ? hiddenBefore : Vector3.Dot(facing, along) > 0.5f ? hiddenAfter : 0f;
         float from = y0;
         if (hidden > y0) from = y0 + MathF.Floor((hidden - y0) / HouseFloor) * HouseFloor;
         if (from >= y1 - 0.01f) return;
+        if (s.Look.HouseFacade.Unlit) b.WithColor(SideTint(s, tint, facing));
         float y = CityBuilder.KerbHeight;
         CityShapes.Wall(b, a, c, y + from, y + y1, HouseBay * 4f, HouseFloor * 4f);
     }

@@ -15,6 +15,8 @@ internal static partial class CityBuildings
     const float ShopBay = 4.5f, ShopHeight = 4f;
     const float ShedTile = 4f;
     const float CorniceHeight = 0.45f, CorniceOut = 0.25f;
+    /// <summary>How far a building's tint is paled towards white on self-lit facades.</summary>
+    const float NightTintPaling = 0.45f;
 
     /// <summary>What a builder of one district needs at hand.</summary>
     sealed class Site(Scene scene, SceneObject colliders, CityMap map, CityLook look, CityBatches batches, System.Random rng)
@@ -64,8 +66,31 @@ internal static partial class CityBuildings
         var b = s.At(m, (min + max) * 0.5f);
         b.WithColor(tint);
         float y = CityBuilder.KerbHeight;
-        CityShapes.Walls(b, min, max, y + y0, y + y1, repeatU, repeatV);
+        if (!m.Unlit)
+        {
+            CityShapes.Walls(b, min, max, y + y0, y + y1, repeatU, repeatV);
+            return;
+        }
+        // a self-lit facade gets its sides' light from the build: brighter towards the sun or moon
+        Vector3 sw = new(min.X, 0, min.Y), se = new(max.X, 0, min.Y), ne = new(max.X, 0, max.Y), nw = new(min.X, 0, max.Y);
+        ShadedWall(s, b, tint, sw, se, -Vector3.UnitZ, y + y0, y + y1, repeatU, repeatV);
+        ShadedWall(s, b, tint, se, ne, Vector3.UnitX, y + y0, y + y1, repeatU, repeatV);
+        ShadedWall(s, b, tint, ne, nw, Vector3.UnitZ, y + y0, y + y1, repeatU, repeatV);
+        ShadedWall(s, b, tint, nw, sw, -Vector3.UnitX, y + y0, y + y1, repeatU, repeatV);
     }
+
+    static void ShadedWall(Site s, MeshBuilder b, Color tint, Vector3 a, Vector3 c, Vector3 facing, float y0, float y1, float repeatU, float repeatV)
+    {
+        b.WithColor(SideTint(s, tint, facing));
+        CityShapes.Wall(b, a, c, y0, y1, repeatU, repeatV);
+    }
+
+    /// <summary>
+    /// A self-lit facade's vertex colour for one side: the building's tint, paled so lit windows stay warm, in the
+    /// light that side gets.
+    /// </summary>
+    static Color SideTint(Site s, Color tint, Vector3 facing) =>
+        Color.Lerp(tint, Color.White, NightTintPaling) * s.Look.Atmosphere.SideLight(facing);
 
     /// <summary>A flat roof with a cornice round its edge.</summary>
     static void FlatRoof(Site s, Vector2 min, Vector2 max, float top, Color roof, Color cornice)

@@ -9,6 +9,7 @@ internal static partial class CityProps
 {
     const int Seed = 909;
     const float LampSpacing = 34f, LampHeight = 7.5f, LampArm = 1.6f, LampFromKerb = 0.6f, LampClearOfJunction = 9f;
+    const float LampPoolHalf = 7f, LampPoolOut = 1.2f, LampPoolLift = 0.035f;
     const float SignalFromCorner = 0.6f, SignalHeight = 5.6f;
     const float StreetTreeSpacing = 19f, StreetTreeFromKerb = 2.3f;
     const float BusStopChance = 0.35f, ShelterClearance = 4f;
@@ -111,6 +112,11 @@ internal static partial class CityProps
         CityShapes.Underside(k.Batches.At(k.Look.Glow, foot).WithColor(Color.White), glass,
             MathF.Abs(side.X) * 0.5f + 0.16f, MathF.Abs(side.Z) * 0.5f + 0.16f);
         Post(k, at, LampHeight);
+        if (k.Look.LampPool == null) return;
+        // the pool lies on the road, under the head and a little out; the kerb hides what falls on the sidewalk
+        var pool = head + towardsRoad * LampPoolOut;
+        CityShapes.Flat(k.Batches.At(k.Look.LampPool, foot), pool.X - LampPoolHalf, pool.X + LampPoolHalf, pool.Z - LampPoolHalf, pool.Z + LampPoolHalf,
+            LampPoolLift, LampPoolHalf * 2f);
     }
 
     /// <summary>A pole on each corner of a junction, each with a signal over the lanes that arrive beside it.</summary>

@@ -4,7 +4,7 @@ namespace Boulevard.Game;
 /// The city's surfaces, made in code from seeded noise so every run looks alike: paving, dirt, gravel, water,
 /// and facades whose tiles hold a grid of windows (four bays by four floors, so neighbours differ).
 /// </summary>
-internal static class CityTextures
+internal static partial class CityTextures
 {
     const int GroundSize = 64;
     const int FacadeSize = 128;
