@@ -116,6 +116,7 @@ public sealed class DWSpawnManager : Behaviour
         ai.Stop = false;
         ai.Trafficlightbraking = false;
         ai.AngleBraking = false;
+        ai.ExitBlocked = false;
         ai.topspeed = ai.backuptopspeed;
         ai.Brakemul = 0f;
         ai.returntriggerstay = false;

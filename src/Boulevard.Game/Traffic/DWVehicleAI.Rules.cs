@@ -28,7 +28,10 @@ public sealed partial class DWVehicleAI
             }
             else if (node?.NextNode != null) TargetNode = node.NextNode;
         }
-        if (CalculateDistance(here, TargetNode.Position) < LookAhead * LookAhead) DrawNextTarget(NodeOf(TargetNode));
+        // at the stop line the way on is settled: its exit lane is the one being waited for
+        var target = NodeOf(TargetNode);
+        if (NextTarget != null && target != null && AtStopLine(here, target)) return;
+        if (CalculateDistance(here, TargetNode.Position) < LookAhead * LookAhead) DrawNextTarget(target);
     }
 
     void DrawNextTarget(DWNodeManager? node)
@@ -43,7 +46,7 @@ public sealed partial class DWVehicleAI
         else if (k > 0) NextTarget = node.ConnectedNode[k - 1];
     }
 
-    /// <summary>Corner and junction slow-downs, the dead end, obstacles and the traffic light, in that order.</summary>
+    /// <summary>Corner and junction slow-downs, the dead end, obstacles, room beyond the junction and the traffic light, in that order.</summary>
     public void Behaviour()
     {
         if (TargetNode == null) return;
@@ -77,6 +80,7 @@ public sealed partial class DWVehicleAI
             Object.SetActive(false);
 
         Obstacle(here);
+        ExitRule(here, node);
         TrafficLight();
     }
 

@@ -149,7 +149,7 @@ public sealed class TrafficSoak
         else _flippedSince[i] = -1f;
 
         // stuck: not moving although nothing holds it
-        bool held = car.Stop || car.Trafficlightbraking || car.TriggerObjectBraking || car.TriggerObject != null;
+        bool held = car.Stop || car.ExitBlocked || car.Trafficlightbraking || car.TriggerObjectBraking || car.TriggerObject != null;
         if (_stillSince[i] < 0f || Vector3.DistanceSquared(_lastMoved[i], t.Position) > MovedMetres * MovedMetres || held)
         {
             _stillSince[i] = now;

@@ -1,0 +1,134 @@
+namespace Boulevard.Game;
+
+// Keeping junctions clear: at its stop line a car looks along the lane it will leave the junction by, and waits
+// at the line while a standing car leaves no room there for its own length; it would otherwise stop in the
+// middle of the junction and block the cross traffic. A car past its stop line always drives on, so the rule
+// can hold cars at a junction but never lock one.
+public sealed partial class DWVehicleAI
+{
+    /// <summary>The exit is judged while the car's centre is within its arrival radius and this margin of the stop-line node.</summary>
+    public const float ExitHoldMargin = 1.2f;
+    /// <summary>Room wanted on the exit lane beyond the car's own length.</summary>
+    public const float ExitGap = 2f;
+    /// <summary>Radius of the probes along the exit lane: well under half a lane, so cars in the lanes beside it are not seen.</summary>
+    public const float ExitProbeRadius = 1.2f;
+    public const float ExitProbeHeight = 1f;
+    /// <summary>A car on the exit lane faster than this (m/s) is making room, not taking it.</summary>
+    public const float ExitMovingSpeed = 3f;
+    /// <summary>Most nodes a turn through a junction is laid with.</summary>
+    const int LongestTurn = 8;
+    static readonly int ExitMask = (1 << TrafficLayers.CarBody) | (1 << TrafficLayers.Default);
+
+    /// <summary>Whether the car waits at its stop line for room on its exit lane.</summary>
+    public bool ExitBlocked;
+    /// <summary>The car's length, nose to tail, for the room it needs beyond a junction.</summary>
+    public float CarLength = 4.5f;
+
+    readonly List<Collider> _exitHits = new();
+
+    void ExitRule(Vector3 here, DWNodeManager? node)
+    {
+        bool blocked = node != null && AtStopLine(here, node) && !ExitHasRoom(node);
+        if (blocked)
+        {
+            topspeed = 0f;
+            forcereturnspeed = true;
+            BrakeCounter = 0f;
+        }
+        ExitBlocked = blocked;
+    }
+
+    /// <summary>Whether the car stands just before the stop-line node it is heading for (past it, it is in the junction).</summary>
+    bool AtStopLine(Vector3 here, DWNodeManager node)
+    {
+        if (!IsStopLine(node)) return false;
+        float r = DistanceApart + ExitHoldMargin;
+        return CalculateDistance(here, node.Transform.Position) < r * r;
+    }
+
+    /// <summary>A lane's last node before a junction: it has branches, or its way on starts another chain of nodes.</summary>
+    public static bool IsStopLine(DWNodeManager node)
+    {
+        if (node.ConnectedNode.Count != 0) return true;
+        var next = node.NextNode;
+        var chain = next?.Parent;
+        return chain != null && chain != node.Transform.Parent && chain.ChildCount > 0 && chain.GetChild(0) == next;
+    }
+
+    /// <summary>Whether the exit lane of the way chosen at a stop-line node has room for this car.</summary>
+    public bool ExitHasRoom(DWNodeManager stopLine)
+    {
+        var start = ExitStart(stopLine, stopLine.ConnectedNode.Count != 0 ? NextTarget : stopLine.NextNode);
+        if (start == null) return true;
+        float room = CarLength + ExitGap;
+        var from = start.Position;
+        var to = NodeOf(start)?.NextNode;
+        var dir = to != null ? to.Position - from : start.Forward;
+        float segment = dir.Length();
+        dir = segment > 1e-4f ? dir / segment : Vector3.UnitZ;
+        float walked = 0f;
+        for (float s = ExitProbeRadius; ; s = MathF.Min(s + ExitProbeRadius, room - ExitProbeRadius))
+        {
+            // on along the nodes past the exit's first one, once a segment is used up
+            while (to != null && s - walked > segment)
+            {
+                walked += segment;
+                from = to.Position;
+                var after = NodeOf(to)?.NextNode;
+                // the last node: on along the last segment's line
+                if (after == null) { to = null; break; }
+                dir = after.Position - from;
+                segment = dir.Length();
+                dir = segment > 1e-4f ? dir / segment : dir;
+                to = after;
+            }
+            var at = from + dir * (s - walked) + Vector3.UnitY * ExitProbeHeight;
+            if (TakenBy(at)) return false;
+            if (s >= room - ExitProbeRadius) return true;
+        }
+    }
+
+    /// <summary>
+    /// Where the chosen way leaves the junction: straight on, the next lane's first node is the way itself;
+    /// a branch runs along a turn, whose last node (the one leading out of the turn's own chain) is the exit.
+    /// </summary>
+    static Transform? ExitStart(DWNodeManager stopLine, Transform? way)
+    {
+        if (way == null || !IsBranch(stopLine, way)) return way;
+        var t = way;
+        var chain = way.Parent;
+        for (int hop = 0; hop < LongestTurn; hop++)
+        {
+            var next = NodeOf(t)?.NextNode;
+            if (next == null || next.Parent != chain) return t;
+            t = next;
+        }
+        return way;
+    }
+
+    static bool IsBranch(DWNodeManager node, Transform way)
+    {
+        for (int i = 0; i < node.ConnectedNode.Count; i++)
+            if (node.ConnectedNode[i] == way) return true;
+        return false;
+    }
+
+    /// <summary>Whether a standing or creeping traffic car or the player's car is in the probe ball.</summary>
+    bool TakenBy(Vector3 at)
+    {
+        Physics.OverlapSphere(at, ExitProbeRadius, _exitHits, ExitMask);
+        for (int i = 0; i < _exitHits.Count; i++)
+        {
+            var hit = _exitHits[i];
+            if (hit.Transform.IsChildOf(Transform) || !IsCarOrPlayer(hit.Transform)) continue;
+            var body = hit.AttachedRigidBody;
+            if (body == null || body.Velocity.LengthSquared() < ExitMovingSpeed * ExitMovingSpeed)
+            {
+                _exitHits.Clear();
+                return true;
+            }
+        }
+        _exitHits.Clear();
+        return false;
+    }
+}
