@@ -64,6 +64,8 @@ public sealed class DWSpawnManager : Behaviour
     public override void OnFirstFrame()
     {
         player = Scene.FindWithTag(TrafficNames.PlayerTag)?.Transform;
+        // room for every gateway up front: gathering the near ones never grows the list while the game runs
+        nearestspawn.EnsureCapacity(spawnpoints.Length);
         foreach (var g in spawnpoints)
         {
             if (!g.Exists()) continue;

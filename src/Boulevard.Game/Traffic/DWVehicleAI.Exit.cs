@@ -24,7 +24,9 @@ public sealed partial class DWVehicleAI
     /// <summary>The car's length, nose to tail, for the room it needs beyond a junction.</summary>
     public float CarLength = 4.5f;
 
-    readonly List<Collider> _exitHits = new();
+    // sized once, so the probes never grow it while the game runs
+    readonly List<Collider> _exitHits = new(ExitHitsCapacity);
+    const int ExitHitsCapacity = 8;
 
     void ExitRule(Vector3 here, DWNodeManager? node)
     {
