@@ -119,6 +119,7 @@ public sealed class DWSpawnManager : Behaviour
         ai.Trafficlightbraking = false;
         ai.AngleBraking = false;
         ai.ExitBlocked = false;
+        ai.PastStopLine = false;
         ai.topspeed = ai.backuptopspeed;
         ai.Brakemul = 0f;
         ai.returntriggerstay = false;

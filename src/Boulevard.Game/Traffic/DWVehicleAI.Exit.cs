@@ -25,6 +25,19 @@ public sealed partial class DWVehicleAI
     public float CarLength = 4.5f;
 
     // sized once, so the probes never grow it while the game runs
+    /// <summary>
+    /// Whether the car has driven over a stop line and not yet come to the next: it is in, or just out of, a
+    /// junction, where a light turning red or a volume it brushes while turning must not stop it.
+    /// </summary>
+    public bool PastStopLine;
+
+    /// <summary>The car has reached a node and heads for the next one.</summary>
+    void PassedNode(DWNodeManager reached)
+    {
+        if (IsStopLine(reached)) PastStopLine = true;
+        else if (TargetNode != null && NodeOf(TargetNode) is { } next && IsStopLine(next)) PastStopLine = false;
+    }
+
     readonly List<Collider> _exitHits = new(ExitHitsCapacity);
     const int ExitHitsCapacity = 8;
 

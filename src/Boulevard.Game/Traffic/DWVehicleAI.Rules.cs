@@ -22,11 +22,13 @@ public sealed partial class DWVehicleAI
         if (CalculateDistance(here, TargetNode.Position) < DistanceApart * DistanceApart)
         {
             var node = NodeOf(TargetNode);
+            var reached = TargetNode;
             if (node != null && node.ConnectedNode.Count != 0)
             {
                 if (NextTarget != null) TargetNode = NextTarget;
             }
             else if (node?.NextNode != null) TargetNode = node.NextNode;
+            if (TargetNode != reached && node != null) PassedNode(node);
         }
         // at the stop line the way on is settled: its exit lane is the one being waited for
         var target = NodeOf(TargetNode);
@@ -143,7 +145,8 @@ public sealed partial class DWVehicleAI
         }
         Trafficlightbraking = Stop;
         if (!trafficlightctrl.Exists()) return;
-        if (trafficlightctrl!.red) Stop = true;
+        // a car over its stop line when the light turns red clears the junction rather than stand in it
+        if (trafficlightctrl!.red && !PastStopLine) Stop = true;
         else if (trafficlightctrl.green)
         {
             callsensor = false;

@@ -128,4 +128,25 @@ public class JunctionExitTests
         Assert.True(TrafficFixture.Speed(c.Car) < 0.5f);
         Assert.True(c.Car.Transform.Position.Z < 64f - 4f, "it ran into the car ahead");
     }
+
+    [Fact]
+    public void ALightTurningRedOnceTheCarIsOverItsStopLineLetsItClearTheJunction()
+    {
+        using var game = TrafficFixture.Game();
+        var c = Build(game, false, new Vector3(30f, 0.05f, 0f), Blocker.TrafficCar);
+        var o = game.Scene.Create("Traffic Light");
+        o.Tag = "TrafficLight";
+        o.Layer = TrafficLayers.Light;
+        o.Transform.Position = new Vector3(0f, 1.5f, StopLineZ + 2.25f);
+        o.AddComponent<BoxCollider>(b => { b.Size = new Vector3(3.5f, 3f, 2.5f); b.IsTrigger = true; });
+        var light = o.AddComponent<TrafficLightController>(l => { l.simulate = true; l.slowdowntime = 60f; });
+        while (c.Car.TargetNode == c.StopLine.Transform || c.Car.Transform.Position.Z < 30f) game.Frame();
+        Assert.False(c.Car.Stop);
+        Assert.True(c.Car.PastStopLine);
+        light.simulate = false;
+        game.Seconds(4f);
+        Assert.True(light.red);
+        Assert.False(c.Car.Stop);
+        Assert.True(c.Car.Transform.Position.Z > StopLineZ + 10f, "it stopped in the junction at red");
+    }
 }
