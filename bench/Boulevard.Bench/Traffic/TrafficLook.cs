@@ -31,7 +31,7 @@ public sealed class TrafficLook : IBenchCase
             host.Scenes.Register(OpenWorldScene.Name, s =>
             {
                 TrafficBench.BuildCity(s, cars);
-                s.Create("Look Director").AddComponent<Director>(d => { d.Light = light; d.View = view; d.Back = back; d.Top = top; d.Height = height; });
+                s.Create("Look Director").AddComponent<Director>(d => { d.Light = light; d.View = view; d.Back = back; d.Top = top; d.Height = height; d.WholeNetwork = overlay; });
             });
             host.HelpersVisible = overlay;
         }, OpenWorldScene.Name);
@@ -47,6 +47,8 @@ public sealed class TrafficLook : IBenchCase
         /// <summary>Looking down on the junction from above and behind the player's car, instead of any of its cameras.</summary>
         public bool Top;
         public float Height;
+        /// <summary>The overlay draws every node, not only the one picked.</summary>
+        public bool WholeNetwork;
         Vector3 _centre, _back;
 
         const float TraceEvery = 2.5f, TraceRadius = 40f;
@@ -113,16 +115,18 @@ public sealed class TrafficLook : IBenchCase
             var d = light.Forward with { Y = 0f };
             d = Vector3.Normalize(d);
             var right = new Vector3(d.Z, 0f, -d.X);
-            // the light's volume starts a metre past the line and is 2.5 deep; its centre is between the lanes
+            // the light's volume centre is 3.75 past the painted stop line; the car's nose is put half a metre short of it
             // on the inner of the arriving lanes: the volume lies across all of them
             float width = light.Object.GetComponent<BoxCollider>()?.Size.X ?? CityBuilder.LaneWidth;
-            var at = light.Position - d * (2.25f + Back + 2.5f) - right * (width * 0.5f - CityBuilder.LaneWidth * 0.5f);
+            var at = light.Position - d * (3.75f + 2.8f + Back) - right * (width * 0.5f - CityBuilder.LaneWidth * 0.5f);
             _at = at with { Y = 0.6f };
             _centre = light.Parent?.Position ?? light.Position;
             _back = -d;
             _turn = Maths.LookRotation(d);
             Place();
             Scene.FindFirst<CameraRig>()?.SetView(View);
+            var manager = Scene.FindFirst<DWScenemanager>();
+            if (WholeNetwork && manager != null) manager.UseGizmosSelected = false;
             Log.Info($"look: light {Light} of {lights.Count} at {light.Position}, the player's car at {at}");
         }
     }

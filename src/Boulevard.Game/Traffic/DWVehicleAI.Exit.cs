@@ -6,8 +6,11 @@ namespace Boulevard.Game;
 // can hold cars at a junction but never lock one.
 public sealed partial class DWVehicleAI
 {
-    /// <summary>The exit is judged while the car's centre is within its arrival radius and this margin of the stop-line node.</summary>
-    public const float ExitHoldMargin = 1.2f;
+    /// <summary>
+    /// The exit is judged once the car's nose is this close to the stop-line node (the junction's mouth), so a car
+    /// that waits stands behind the painted stop line and off the crossing before the mouth.
+    /// </summary>
+    public const float ExitHoldReach = 5.5f;
     /// <summary>Room wanted on the exit lane beyond the car's own length.</summary>
     public const float ExitGap = 2f;
     /// <summary>Radius of the probes along the exit lane: well under half a lane, so cars in the lanes beside it are not seen.</summary>
@@ -57,7 +60,7 @@ public sealed partial class DWVehicleAI
     bool AtStopLine(Vector3 here, DWNodeManager node)
     {
         if (!IsStopLine(node)) return false;
-        float r = DistanceApart + ExitHoldMargin;
+        float r = MathF.Max(DistanceApart, ExitHoldReach + CarLength * 0.5f);
         return CalculateDistance(here, node.Transform.Position) < r * r;
     }
 

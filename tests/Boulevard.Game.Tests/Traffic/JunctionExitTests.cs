@@ -100,7 +100,7 @@ public class JunctionExitTests
         }
         Assert.True(TrafficFixture.Speed(c.Car) < 0.5f, $"{blocker}: it did not stop");
         float nose = c.Car.Transform.Position.Z + c.Car.CarLength * 0.5f;
-        Assert.InRange(nose, StopLineZ - 4f, StopLineZ);
+        Assert.InRange(nose, StopLineZ - DWVehicleAI.ExitHoldReach - 1f, StopLineZ - DWVehicleAI.ExitHoldReach + 0.5f);
         Assert.Same(c.StopLine.Transform, c.Car.TargetNode);
 
         c.Blocker.SetActive(false);
