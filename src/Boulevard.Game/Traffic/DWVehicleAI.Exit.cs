@@ -2,8 +2,9 @@ namespace Boulevard.Game;
 
 // Keeping junctions clear: at its stop line a car looks along the lane it will leave the junction by, and waits
 // at the line while a standing car leaves no room there for its own length; it would otherwise stop in the
-// middle of the junction and block the cross traffic. A car past its stop line always drives on, so the rule
-// can hold cars at a junction but never lock one.
+// middle of the junction and block the cross traffic. It also waits while a car stands on its way across or
+// crosses it, so a turn does not meet the car still in the junction head-on. A car past its stop line always
+// drives on, so the rule can hold cars at a junction but never lock one.
 public sealed partial class DWVehicleAI
 {
     /// <summary>
@@ -18,6 +19,10 @@ public sealed partial class DWVehicleAI
     public const float ExitProbeHeight = 1f;
     /// <summary>A car on the exit lane faster than this (m/s) is making room, not taking it.</summary>
     public const float ExitMovingSpeed = 3f;
+    /// <summary>A car on the way across heading more than this off the way's own line is crossing it, not leading.</summary>
+    public const float CrossingAngle = 45f;
+    /// <summary>Probes along the way across are this many probe radii apart.</summary>
+    const float AcrossStep = 1.5f;
     /// <summary>Most nodes a turn through a junction is laid with.</summary>
     const int LongestTurn = 8;
     static readonly int ExitMask = (1 << TrafficLayers.CarBody) | (1 << TrafficLayers.Default);
@@ -27,7 +32,6 @@ public sealed partial class DWVehicleAI
     /// <summary>The car's length, nose to tail, for the room it needs beyond a junction.</summary>
     public float CarLength = 4.5f;
 
-    // sized once, so the probes never grow it while the game runs
     /// <summary>
     /// Whether the car has driven over a stop line and not yet come to the next: it is in, or just out of, a
     /// junction, where a light turning red or a volume it brushes while turning must not stop it.
@@ -41,12 +45,14 @@ public sealed partial class DWVehicleAI
         else if (TargetNode != null && NodeOf(TargetNode) is { } next && IsStopLine(next)) PastStopLine = false;
     }
 
+    // sized once, so the probes never grow it while the game runs
     readonly List<Collider> _exitHits = new(ExitHitsCapacity);
     const int ExitHitsCapacity = 8;
 
     void ExitRule(Vector3 here, DWNodeManager? node)
     {
-        bool blocked = node != null && AtStopLine(here, node) && !ExitHasRoom(node);
+        // a car held by its light waits anyway: its exit is judged once the light lets it go
+        bool blocked = node != null && !Stop && AtStopLine(here, node) && !ExitHasRoom(node);
         if (blocked)
         {
             topspeed = 0f;
@@ -73,11 +79,41 @@ public sealed partial class DWVehicleAI
         return chain != null && chain != node.Transform.Parent && chain.ChildCount > 0 && chain.GetChild(0) == next;
     }
 
-    /// <summary>Whether the exit lane of the way chosen at a stop-line node has room for this car.</summary>
+    /// <summary>Whether the way across chosen at a stop-line node is clear and its exit lane has room for this car.</summary>
     public bool ExitHasRoom(DWNodeManager stopLine)
     {
-        var start = ExitStart(stopLine, stopLine.ConnectedNode.Count != 0 ? NextTarget : stopLine.NextNode);
+        var way = stopLine.ConnectedNode.Count != 0 ? NextTarget : stopLine.NextNode;
+        var start = ExitStart(stopLine, way);
         if (start == null) return true;
+        return AcrossIsClear(stopLine.Transform, way!, start) && RoomBeyond(start);
+    }
+
+    /// <summary>Probes from the stop line along the nodes of the way across up to the exit's first node.</summary>
+    bool AcrossIsClear(Transform stopLine, Transform way, Transform exit)
+    {
+        float step = ExitProbeRadius * AcrossStep;
+        var from = stopLine.Position;
+        var to = way;
+        for (int hop = 0; hop <= LongestTurn && to != null; hop++)
+        {
+            var d = to.Position - from;
+            float length = d.Length();
+            if (length > 1e-4f)
+            {
+                d /= length;
+                for (float s = step; s < length; s += step)
+                    if (TakenBy(from + d * s + Vector3.UnitY * ExitProbeHeight, d)) return false;
+            }
+            if (to == exit) return true;
+            from = to.Position;
+            to = NodeOf(to)?.NextNode;
+        }
+        return true;
+    }
+
+    /// <summary>Whether the exit lane from its first node on has room for this car's length.</summary>
+    bool RoomBeyond(Transform start)
+    {
         float room = CarLength + ExitGap;
         var from = start.Position;
         var to = NodeOf(start)?.NextNode;
@@ -101,7 +137,7 @@ public sealed partial class DWVehicleAI
                 to = after;
             }
             var at = from + dir * (s - walked) + Vector3.UnitY * ExitProbeHeight;
-            if (TakenBy(at)) return false;
+            if (TakenBy(at, null)) return false;
             if (s >= room - ExitProbeRadius) return true;
         }
     }
@@ -131,22 +167,26 @@ public sealed partial class DWVehicleAI
         return false;
     }
 
-    /// <summary>Whether a standing or creeping traffic car or the player's car is in the probe ball.</summary>
-    bool TakenBy(Vector3 at)
+    /// <summary>
+    /// Whether a standing or creeping traffic car or the player's car is in the probe ball; on the way across
+    /// (a line given) also one that crosses that line. A car waiting for this one does not count: it lets it go.
+    /// </summary>
+    bool TakenBy(Vector3 at, Vector3? across)
     {
         Physics.OverlapSphere(at, ExitProbeRadius, _exitHits, ExitMask);
-        for (int i = 0; i < _exitHits.Count; i++)
+        bool taken = false;
+        for (int i = 0; i < _exitHits.Count && !taken; i++)
         {
             var hit = _exitHits[i];
             if (hit.Transform.IsChildOf(Transform) || !IsCarOrPlayer(hit.Transform)) continue;
             var body = hit.AttachedRigidBody;
-            if (body == null || body.Velocity.LengthSquared() < ExitMovingSpeed * ExitMovingSpeed)
-            {
-                _exitHits.Clear();
-                return true;
-            }
+            if (body == null) { taken = true; continue; }
+            var other = body.Object.GetComponent<DWVehicleAI>();
+            if (other?.TriggerObject != null && other.TriggerObject.IsChildOf(Transform)) continue;
+            taken = body.Velocity.LengthSquared() < ExitMovingSpeed * ExitMovingSpeed
+                || (across is { } line && Maths.Angle(body.Transform.Forward, line) > CrossingAngle);
         }
         _exitHits.Clear();
-        return false;
+        return taken;
     }
 }

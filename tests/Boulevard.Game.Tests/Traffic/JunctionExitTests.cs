@@ -1,8 +1,8 @@
 namespace Boulevard.Game.Tests.Traffic;
 
 /// <summary>
-/// A car at its stop line waits while the lane it leaves the junction by has no room for it, goes when room
-/// opens, and once past the line drives on whatever stands ahead.
+/// A car at its stop line waits while the lane it leaves the junction by has no room for it or a car stands on
+/// its way across, goes when room opens, and once past the line drives on whatever stands ahead or shows red.
 /// </summary>
 public class JunctionExitTests
 {
@@ -73,6 +73,7 @@ public class JunctionExitTests
     {
         { "a car standing on the exit ahead", false, new(0f, 0.05f, 63f), Blocker.TrafficCar, true },
         { "the player's car standing on the exit ahead", false, new(0f, 0f, 62f), Blocker.Player, true },
+        { "a car standing in the junction on the way across", false, new(0f, 0.05f, 54f), Blocker.TrafficCar, true },
         { "a car standing in the lane beside the exit", false, new(3.5f, 0.05f, 63f), Blocker.TrafficCar, false },
         { "a car standing just past the end of the room wanted", false, new(0f, 0.05f, 71f), Blocker.TrafficCar, false },
         { "a car standing on the lane the turn leads into", true, new(11f, 0.05f, 56f), Blocker.TrafficCar, true },
