@@ -42,6 +42,7 @@ public sealed class SoakBench : IBenchCase
                 ["overlaps_over_1s"] = report.OverlapsOver1s,
                 ["stuck_cars"] = report.StuckCars,
                 ["flipped_cars"] = report.FlippedCars,
+                ["junction_stops"] = report.JunctionStops,
                 ["memory_growth_percent"] = Math.Round(report.MemoryGrowthPercent, 2),
                 ["active_cars_mean"] = Math.Round(report.MeanActive, 1),
                 ["active_cars_most"] = report.MostActive,

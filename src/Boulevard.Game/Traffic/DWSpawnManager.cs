@@ -64,6 +64,8 @@ public sealed class DWSpawnManager : Behaviour
     public override void OnFirstFrame()
     {
         player = Scene.FindWithTag(TrafficNames.PlayerTag)?.Transform;
+        // room for every gateway up front: gathering the near ones never grows the list while the game runs
+        nearestspawn.EnsureCapacity(spawnpoints.Length);
         foreach (var g in spawnpoints)
         {
             if (!g.Exists()) continue;
@@ -116,6 +118,8 @@ public sealed class DWSpawnManager : Behaviour
         ai.Stop = false;
         ai.Trafficlightbraking = false;
         ai.AngleBraking = false;
+        ai.ExitBlocked = false;
+        ai.PastStopLine = false;
         ai.topspeed = ai.backuptopspeed;
         ai.Brakemul = 0f;
         ai.returntriggerstay = false;

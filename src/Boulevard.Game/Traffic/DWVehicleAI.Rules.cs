@@ -22,13 +22,18 @@ public sealed partial class DWVehicleAI
         if (CalculateDistance(here, TargetNode.Position) < DistanceApart * DistanceApart)
         {
             var node = NodeOf(TargetNode);
+            var reached = TargetNode;
             if (node != null && node.ConnectedNode.Count != 0)
             {
                 if (NextTarget != null) TargetNode = NextTarget;
             }
             else if (node?.NextNode != null) TargetNode = node.NextNode;
+            if (TargetNode != reached && node != null) PassedNode(node);
         }
-        if (CalculateDistance(here, TargetNode.Position) < LookAhead * LookAhead) DrawNextTarget(NodeOf(TargetNode));
+        // at the stop line the way on is settled: its exit lane is the one being waited for
+        var target = NodeOf(TargetNode);
+        if (NextTarget != null && target != null && AtStopLine(here, target)) return;
+        if (CalculateDistance(here, TargetNode.Position) < LookAhead * LookAhead) DrawNextTarget(target);
     }
 
     void DrawNextTarget(DWNodeManager? node)
@@ -43,7 +48,7 @@ public sealed partial class DWVehicleAI
         else if (k > 0) NextTarget = node.ConnectedNode[k - 1];
     }
 
-    /// <summary>Corner and junction slow-downs, the dead end, obstacles and the traffic light, in that order.</summary>
+    /// <summary>Corner and junction slow-downs, the dead end, obstacles, room beyond the junction and the traffic light, in that order.</summary>
     public void Behaviour()
     {
         if (TargetNode == null) return;
@@ -77,6 +82,7 @@ public sealed partial class DWVehicleAI
             Object.SetActive(false);
 
         Obstacle(here);
+        ExitRule(here, node);
         TrafficLight();
     }
 
@@ -139,7 +145,8 @@ public sealed partial class DWVehicleAI
         }
         Trafficlightbraking = Stop;
         if (!trafficlightctrl.Exists()) return;
-        if (trafficlightctrl!.red) Stop = true;
+        // a car over its stop line when the light turns red clears the junction rather than stand in it
+        if (trafficlightctrl!.red && !PastStopLine) Stop = true;
         else if (trafficlightctrl.green)
         {
             callsensor = false;

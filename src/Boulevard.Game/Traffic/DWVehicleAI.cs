@@ -197,7 +197,7 @@ public sealed partial class DWVehicleAI : Behaviour
 
     void DecideBraking()
     {
-        if (Trafficlightbraking || TriggerObjectBraking || AngleBraking || Stop)
+        if (Trafficlightbraking || TriggerObjectBraking || AngleBraking || Stop || ExitBlocked)
         {
             if (CarRb != null) CarRb.Drag = BrakingDrag;
             Brakemul = 1f;

@@ -75,6 +75,7 @@ public static class TrafficCarTemplate
             ai.topspeed = TopSpeed;
             ai.DistanceApart = ArriveRadius;
             ai.maxsteerangle = MaxSteer;
+            ai.CarLength = far.Max.Z - far.Min.Z;
         });
         root.AddComponent<TrafficUnstick>();
     }

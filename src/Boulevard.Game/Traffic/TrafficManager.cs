@@ -14,6 +14,9 @@ public sealed class TrafficManager : Behaviour
 
     public override void OnCreated() => Lastveh = new List<TrafficLightController>();
 
+    // room for every light of the group up front, so listing a light while the game runs never grows the list
+    public override void OnFirstFrame() => Lastveh.EnsureCapacity(trafficlights.Count);
+
     public override void OnFrame()
     {
         for (int i = 0; i < trafficlights.Count; i++)

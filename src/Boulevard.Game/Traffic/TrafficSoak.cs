@@ -6,8 +6,8 @@ namespace Boulevard.Game;
 /// A long run of the city with its traffic, watched for faults: the player's car drives a loop round a block
 /// while the pool, raised to the asked size, fills the streets. Counts exceptions, transforms that are not
 /// numbers, traffic cars that stay inside each other for more than a second, cars left upside down, cars that
-/// stand still for a minute with no red light or car ahead to wait for, and how far memory grows after the
-/// warm-up. Used by the soak benchmark and, briefly, by the tests.
+/// stand still for a minute with no red light or car ahead to wait for, cars that stand in a junction's square
+/// (blocking the cross traffic), and how far memory grows after the warm-up. Used by the soak benchmark and, briefly, by the tests.
 /// </summary>
 public sealed class TrafficSoak
 {
@@ -15,6 +15,11 @@ public sealed class TrafficSoak
     public const float OverlapLimit = 1f;
     public const float StuckLimit = 60f;
     public const float FlipLimit = 2f;
+    /// <summary>Standing this long inside a junction's square counts: longer than any wait a car there should have.</summary>
+    public const float JunctionStopLimit = 8f;
+    /// <summary>The squares are shrunk by this much on each side: a car at its stop line may just touch one.</summary>
+    const float JunctionInset = 1f;
+    const float StandingSpeed = 0.5f;
     /// <summary>Footprints are shrunk by this much on each side before testing overlap: touching is not overlapping.</summary>
     const float OverlapSlack = 0.15f;
     const float MovedMetres = 0.5f;
@@ -22,18 +27,19 @@ public sealed class TrafficSoak
 
     readonly HeadlessGame _game;
     readonly TrafficLoopDriver _driver;
+    readonly CityMap _map;
     readonly List<DWVehicleAI> _cars = new();
     readonly List<Vector2> _halfSizes = new();
     readonly Dictionary<long, float> _overlapping = new();
     readonly HashSet<long> _overlapCounted = new();
     readonly HashSet<long> _seenPairs = new();
-    float[] _stillSince = [], _flippedSince = [];
+    float[] _stillSince = [], _flippedSince = [], _inJunctionSince = [];
     Vector3[] _lastMoved = [];
-    bool[] _stuckCounted = [], _flipCounted = [];
+    bool[] _stuckCounted = [], _flipCounted = [], _junctionCounted = [];
 
     public TrafficSoakReport Report { get; } = new();
 
-    TrafficSoak(HeadlessGame game, TrafficLoopDriver driver) { _game = game; _driver = driver; }
+    TrafficSoak(HeadlessGame game, CityMap map, TrafficLoopDriver driver) { _game = game; _map = map; _driver = driver; }
 
     /// <summary>Loads the city with a pool of the given size into a headless game and readies the watch.</summary>
     public static TrafficSoak Start(HeadlessGame game, int cars)
@@ -48,7 +54,7 @@ public sealed class TrafficSoak
             }
         });
         var map = game.Scene.FindFirst<Minimap>()?.Map ?? throw new InvalidOperationException("the city has no map");
-        var soak = new TrafficSoak(game, new TrafficLoopDriver(game.Scene, map));
+        var soak = new TrafficSoak(game, map, new TrafficLoopDriver(game.Scene, map));
         soak.Report.Cars = cars;
         soak.Gather();
         return soak;
@@ -66,7 +72,8 @@ public sealed class TrafficSoak
         int n = _cars.Count;
         _stillSince = new float[n]; _flippedSince = new float[n]; _lastMoved = new Vector3[n];
         _stuckCounted = new bool[n]; _flipCounted = new bool[n];
-        for (int i = 0; i < n; i++) { _stillSince[i] = -1f; _flippedSince[i] = -1f; }
+        _inJunctionSince = new float[n]; _junctionCounted = new bool[n];
+        for (int i = 0; i < n; i++) { _stillSince[i] = -1f; _flippedSince[i] = -1f; _inJunctionSince[i] = -1f; }
     }
 
     /// <summary>Runs for this much simulated time, frame by frame, sampling every quarter second.</summary>
@@ -124,12 +131,14 @@ public sealed class TrafficSoak
             if (!car.Exists() || !car.Object.ActiveInHierarchy)
             {
                 _stillSince[i] = -1f; _flippedSince[i] = -1f; _stuckCounted[i] = false; _flipCounted[i] = false;
+                _inJunctionSince[i] = -1f; _junctionCounted[i] = false;
                 continue;
             }
             active++;
             var t = car.Transform;
             if (!Finite(t.Position) || !Finite(t.Rotation)) { Report.NanTransforms++; continue; }
             Watch(i, car, now);
+            WatchJunction(i, car, now);
         }
         var player = _game.Scene.FindWithTag(TrafficNames.PlayerTag);
         if (player != null && (!Finite(player.Transform.Position) || !Finite(player.Transform.Rotation))) Report.NanTransforms++;
@@ -149,7 +158,7 @@ public sealed class TrafficSoak
         else _flippedSince[i] = -1f;
 
         // stuck: not moving although nothing holds it
-        bool held = car.Stop || car.Trafficlightbraking || car.TriggerObjectBraking || car.TriggerObject != null;
+        bool held = car.Stop || car.ExitBlocked || car.Trafficlightbraking || car.TriggerObjectBraking || car.TriggerObject != null;
         if (_stillSince[i] < 0f || Vector3.DistanceSquared(_lastMoved[i], t.Position) > MovedMetres * MovedMetres || held)
         {
             _stillSince[i] = now;
@@ -162,6 +171,36 @@ public sealed class TrafficSoak
             Report.StuckCars++;
             Report.Notes.Add($"stuck: {t.Object.Name} at {t.Position} target {car.TargetNode?.Object.Name} top {car.topspeed}");
         }
+    }
+
+    // standing in a junction's square: the cross traffic would have to drive through it
+    void WatchJunction(int i, DWVehicleAI car, float now)
+    {
+        var body = car.CarRb;
+        bool standing = body != null && body.Velocity.LengthSquared() < StandingSpeed * StandingSpeed;
+        if (!standing || !InJunction(car.Transform.Position))
+        {
+            _inJunctionSince[i] = -1f;
+            _junctionCounted[i] = false;
+            return;
+        }
+        if (_inJunctionSince[i] < 0f) _inJunctionSince[i] = now;
+        if (_junctionCounted[i] || now - _inJunctionSince[i] <= JunctionStopLimit) return;
+        _junctionCounted[i] = true;
+        Report.JunctionStops++;
+        var other = car.TriggerObject?.Parent?.Object.GetComponent<DWVehicleAI>();
+        Report.Notes.Add($"standing in a junction: {car.Object.Name} at {car.Transform.Position} heading {car.Transform.EulerAngles.Y:F0} target {car.TargetNode?.Parent?.Object.Name}/{car.TargetNode?.Object.Name}, " +
+            $"waiting for {other?.Object.Name} at {other?.Transform.Position} heading {other?.Transform.EulerAngles.Y:F0} stop {other?.Stop} exit {other?.ExitBlocked} waiting for {other?.TriggerObject?.Root.Object.Name}");
+    }
+
+    bool InJunction(Vector3 p)
+    {
+        foreach (var j in _map.Junctions)
+        {
+            var d = p - j.Centre;
+            if (MathF.Abs(d.X) < j.Size.X * 0.5f - JunctionInset && MathF.Abs(d.Z) < j.Size.Y * 0.5f - JunctionInset) return true;
+        }
+        return false;
     }
 
     void Overlaps(float now)

@@ -10,6 +10,8 @@ public sealed class TrafficSoakReport
     public int OverlapsOver1s;
     public int StuckCars;
     public int FlippedCars;
+    /// <summary>Times a traffic car stood inside a junction's square for longer than the soak's limit.</summary>
+    public int JunctionStops;
     public double MemoryGrowthPercent;
     public long WarmBytes, EndBytes;
     /// <summary>Most traffic cars seen driving at once, and the mean.</summary>

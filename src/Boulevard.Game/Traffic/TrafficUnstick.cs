@@ -45,7 +45,7 @@ public sealed class TrafficUnstick : Behaviour
             if (_reversing <= 0f) EndReverse();
             return;
         }
-        bool waiting = _ai.Stop || _ai.Trafficlightbraking || _ai.TriggerObjectBraking || _ai.TriggerObject != null || _ai.topspeed == 0f;
+        bool waiting = _ai.Stop || _ai.ExitBlocked || _ai.Trafficlightbraking || _ai.TriggerObjectBraking || _ai.TriggerObject != null || _ai.topspeed == 0f;
         float speedSq = _body.Velocity.LengthSquared();
         if (waiting || (_tries > 0 && Vector3.DistanceSquared(Transform.Position, _stuckAt) > FreedDistance * FreedDistance)) _tries = 0;
         if (waiting || speedSq > StillSpeed * StillSpeed)

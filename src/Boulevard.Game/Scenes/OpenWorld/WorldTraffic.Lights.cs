@@ -5,8 +5,11 @@ namespace Boulevard.Game;
 // of its own and the junction's cycle runs them in turn.
 public static partial class WorldTraffic
 {
-    /// <summary>The light's volume starts this far into the junction past the lanes' end, and is this deep.</summary>
-    const float LightVolumeAhead = 1f, LightVolumeDepth = 2.5f, LightVolumeHeight = 3f;
+    /// <summary>
+    /// The light's volume starts this far past the painted stop line, and is this deep: a car's sensing ball reaches
+    /// three metres past its nose, so a car at red stands with its nose just short of the line, off the crossing.
+    /// </summary>
+    const float LightVolumeAhead = 2.5f, LightVolumeDepth = 2.5f, LightVolumeHeight = 3f;
     const float LampSize = 0.25f, LampLift = 0.012f;
     const float CycleStagger = 5.3f;
     const float ApproachGreen = 8f, ApproachYellow = 2.5f;
@@ -54,8 +57,8 @@ public static partial class WorldTraffic
     {
         var d = lane.Direction;
         var right = new Vector3(d.Z, 0f, -d.X);
-        // the road's centre line where the arriving lanes end, then across them and a little into the junction
-        var mouth = lane.To - right * lane.Offset;
+        // the road's centre line at the arriving lanes' stop line, then across them and a little on
+        var mouth = lane.StopPoint - right * lane.Offset;
         float width = lanes * CityBuilder.LaneWidth;
         var centre = mouth + right * (width * 0.5f) + d * (LightVolumeAhead + LightVolumeDepth * 0.5f) + Vector3.UnitY * (LightVolumeHeight * 0.5f);
         var o = scene.Create("Traffic Light", parent);
