@@ -52,27 +52,33 @@ public static class DriverSeat
     /// <summary>Whether the segment crosses a triangle whose front faces its start: only those are drawn from there.</summary>
     public static bool Blocks(Mesh mesh, Vector3 from, Vector3 to)
     {
-        var d = to - from;
         var v = mesh.Vertices;
         var idx = mesh.Indices;
         for (int i = 0; i + 2 < idx.Length; i += 3)
-        {
-            var a = v[idx[i]];
-            var e1 = v[idx[i + 1]] - a;
-            var e2 = v[idx[i + 2]] - a;
-            if (Vector3.Dot(Vector3.Cross(e1, e2), d) >= 0f) continue;
-            var p = Vector3.Cross(d, e2);
-            float det = Vector3.Dot(e1, p);
-            if (MathF.Abs(det) < 1e-9f) continue;
-            var s = from - a;
-            float u = Vector3.Dot(s, p) / det;
-            if (u < 0f || u > 1f) continue;
-            var q = Vector3.Cross(s, e1);
-            float w = Vector3.Dot(d, q) / det;
-            if (w < 0f || u + w > 1f) continue;
-            float t = Vector3.Dot(e2, q) / det;
-            if (t >= 0f && t <= 1f) return true;
-        }
+            if (SegmentCrosses(from, to, v[idx[i]], v[idx[i + 1]], v[idx[i + 2]], frontOnly: true)) return true;
         return false;
+    }
+
+    /// <summary>
+    /// Whether the segment from-to crosses the triangle a, b, c; with frontOnly, only a triangle whose front
+    /// (counter-clockwise side) faces the segment's start counts.
+    /// </summary>
+    public static bool SegmentCrosses(Vector3 from, Vector3 to, Vector3 a, Vector3 b, Vector3 c, bool frontOnly)
+    {
+        var d = to - from;
+        var e1 = b - a;
+        var e2 = c - a;
+        if (frontOnly && Vector3.Dot(Vector3.Cross(e1, e2), d) >= 0f) return false;
+        var p = Vector3.Cross(d, e2);
+        float det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-9f) return false;
+        var s = from - a;
+        float u = Vector3.Dot(s, p) / det;
+        if (u < 0f || u > 1f) return false;
+        var q = Vector3.Cross(s, e1);
+        float w = Vector3.Dot(d, q) / det;
+        if (w < 0f || u + w > 1f) return false;
+        float t = Vector3.Dot(e2, q) / det;
+        return t >= 0f && t <= 1f;
     }
 }

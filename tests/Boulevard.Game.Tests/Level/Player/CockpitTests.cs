@@ -64,25 +64,10 @@ public class CockpitTests
     {
         var mesh = r.Mesh!;
         var m = r.Transform.LocalToWorldMatrix;
-        var d = to - from;
-        for (int i = 0; i < mesh.Indices.Length; i += 3)
-        {
-            var a = Vector3.Transform(mesh.Vertices[mesh.Indices[i]], m);
-            var e1 = Vector3.Transform(mesh.Vertices[mesh.Indices[i + 1]], m) - a;
-            var e2 = Vector3.Transform(mesh.Vertices[mesh.Indices[i + 2]], m) - a;
-            if (frontOnly && Vector3.Dot(Vector3.Cross(e1, e2), d) >= 0f) continue;
-            var p = Vector3.Cross(d, e2);
-            float det = Vector3.Dot(e1, p);
-            if (MathF.Abs(det) < 1e-9f) continue;
-            var s = from - a;
-            float u = Vector3.Dot(s, p) / det;
-            if (u < 0f || u > 1f) continue;
-            var q = Vector3.Cross(s, e1);
-            float v = Vector3.Dot(d, q) / det;
-            if (v < 0f || u + v > 1f) continue;
-            float t = Vector3.Dot(e2, q) / det;
-            if (t >= 0f && t <= 1f) return true;
-        }
+        var v = mesh.Vertices;
+        var idx = mesh.Indices;
+        for (int i = 0; i + 2 < idx.Length; i += 3)
+            if (DriverSeat.SegmentCrosses(from, to, Vector3.Transform(v[idx[i]], m), Vector3.Transform(v[idx[i + 1]], m), Vector3.Transform(v[idx[i + 2]], m), frontOnly)) return true;
         return false;
     }
 
