@@ -199,7 +199,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         var viewProj = view * proj;
         ExtractPlanes(viewProj);
 
-        if (OffSky) ClearBackground(GlSpace.Colour(lighting.SkyHorizon)); else DrawSky(lighting, fwd, up, viewProj, eye, far, screen);
+        if (OffSky) ClearBackground(GlSpace.Colour(lighting.SkyHorizon)); else DrawSky(lighting, fwd, up, viewProj, eye, far, screen, cam, proj);
 
         _camera = new Rl.Camera3D { Position = eye, Target = eye + fwd, Up = up, FovY = cam.FieldOfView, Projection = Rl.CameraProjection.Perspective };
         BeginMode3D(_camera);
@@ -388,33 +388,6 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    void DrawSky(SceneLighting lighting, Vector3 fwd, Vector3 up, Matrix4x4 viewProj, Vector3 eye, float far, Vector2 screen)
-    {
-        var horizon = GlSpace.Colour(lighting.SkyHorizon);
-        ClearBackground(horizon);
-        // where the horizon crosses the screen, and how high the top edge of the screen looks
-        Vector3 flat = new(fwd.X, 0f, fwd.Z);
-        if (flat.LengthSquared() < 1e-6f) flat = new Vector3(up.X, 0f, up.Z);
-        if (flat.LengthSquared() < 1e-6f) return;
-        flat = Vector3.Normalize(flat);
-        var clip = Vector4.Transform(new Vector4(eye + flat * far * 0.5f, 1f), viewProj);
-        if (clip.W <= 1e-4f) return;
-        float hy = (1f - clip.Y / clip.W) * 0.5f * screen.Y;
-        if (hy <= 0f) return;
-        float topElevation = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f)) * 180f / MathF.PI + 30f;
-        float k = MathF.Pow(Math.Clamp(topElevation / 60f, 0f, 1f), 0.7f);
-        var top = GlSpace.Colour(Color.Lerp(lighting.SkyHorizon, lighting.SkyTop, k));
-        int h = (int)MathF.Min(hy, screen.Y);
-        if (hy > screen.Y)
-        {
-            // horizon below the screen: show the upper part of the gradient only
-            float share = screen.Y / hy;
-            var bottom = GlSpace.Colour(Color.Lerp(lighting.SkyTop, lighting.SkyHorizon, share));
-            DrawRectangleGradientV(0, 0, (int)screen.X, h, top, bottom);
-        }
-        else DrawRectangleGradientV(0, 0, (int)screen.X, h + 1, top, horizon);
-    }
-
     void ExtractPlanes(Matrix4x4 m)
     {
         // row-vector clip = v · M: the planes are sums and differences of M's columns
@@ -464,5 +437,6 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         _fonts.Dispose();
         _shader.Dispose();
         UnloadTexture(_softDot);
+        ReleaseSky();
     }
 }

@@ -27,6 +27,16 @@ internal sealed class CityAtmosphere
     public float LampPools { get; init; }
     /// <summary>How strongly the player's headlight lights the road ahead (0: not lit at all).</summary>
     public float Headlights { get; init; }
+    /// <summary>How brightly the stars shine (0: none in daylight) and the faintest that still shows.</summary>
+    public float Stars { get; init; }
+    public float FaintestStar { get; init; } = 1f;
+    /// <summary>Degrees above the horizon below which the stars fade out.</summary>
+    public float StarFadeElevation { get; init; } = 18f;
+    /// <summary>Whether the sky still glows where the sun went down, washing out the stars on that side.</summary>
+    public bool Afterglow { get; init; }
+    /// <summary>Apparent width of the moon in degrees (0: no moon), shown where the moonlight comes from.</summary>
+    public float MoonSize { get; init; }
+    public Color MoonColour { get; init; } = Color.White;
 
     /// <summary>Whether facades are drawn self-lit with their windows glowing, rather than lit by the sun.</summary>
     public bool GlowingFacades => LitWindows > 0f;
@@ -61,6 +71,11 @@ internal sealed class CityAtmosphere
         ShadedSide = new(0.62f, 0.66f, 0.82f),
         LampPools = 0.22f,
         Headlights = 0.55f,
+        // only the brightest few, high up and away from the afterglow in the west
+        Stars = 0.45f,
+        FaintestStar = 0.5f,
+        StarFadeElevation = 38f,
+        Afterglow = true,
     };
 
     // moonlight: low and blue, the sky near black over a faint glow of city light at the horizon
@@ -80,6 +95,11 @@ internal sealed class CityAtmosphere
         ShadedSide = new(0.7f, 0.72f, 0.8f),
         LampPools = 0.45f,
         Headlights = 1f,
+        Stars = 1f,
+        FaintestStar = 0.04f,
+        StarFadeElevation = 20f,
+        MoonSize = 3.2f,
+        MoonColour = new(0.86f, 0.9f, 1f),
     };
 
     public static CityAtmosphere For(TimeOfDay time) => time switch
@@ -88,6 +108,24 @@ internal sealed class CityAtmosphere
         TimeOfDay.Night => Night,
         _ => Day,
     };
+
+    /// <summary>Toward the sun (or moon) from the ground: opposite to where its light shines.</summary>
+    public Vector3 LightFrom => -Vector3.Transform(Vector3.UnitZ, Maths.Euler(SunPitch, SunYaw, 0f));
+
+    /// <summary>
+    /// The stars and moon of this hour into the scene's lighting. Daylight leaves them out; at dusk the glow
+    /// where the sun went down washes out the stars on its side of the sky.
+    /// </summary>
+    public void LightSky(SceneLighting lighting)
+    {
+        lighting.StarBrightness = Stars;
+        lighting.FaintestStar = FaintestStar;
+        lighting.StarFadeElevation = StarFadeElevation;
+        lighting.StarGlowDirection = Afterglow ? LightFrom : Vector3.Zero;
+        lighting.MoonSize = MoonSize;
+        lighting.MoonColor = MoonColour;
+        lighting.MoonDirection = LightFrom;
+    }
 
     /// <summary>The share of the wall light a face gets that looks out along the ground direction facing.</summary>
     public Color SideLight(Vector3 facing)

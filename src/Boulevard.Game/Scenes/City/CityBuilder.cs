@@ -65,6 +65,7 @@ public static class CityBuilder
         lighting.FogColor = a.Fog;
         lighting.FogStart = FogStart;
         lighting.FogEnd = FogEnd;
+        a.LightSky(lighting);
 
         var sun = scene.Create(a.Time == TimeOfDay.Night ? "Moon" : "Sun", env);
         sun.Transform.Rotation = Maths.Euler(a.SunPitch, a.SunYaw, 0f);
