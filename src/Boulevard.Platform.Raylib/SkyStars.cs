@@ -29,10 +29,10 @@ internal static class SkyStars
     public static Mesh? Build(SceneLighting lighting, float radiansPerPixel)
     {
         int count = Math.Clamp(lighting.StarCount, 0, 16000);
-        float strength = Maths.Clamp01(lighting.StarBrightness);
+        float strength = Maths.Clamp01(Finite(lighting.StarBrightness, 0f));
         if (count == 0 || strength <= 0f) return null;
-        float faintest = Math.Clamp(lighting.FaintestStar, 0.001f, 1f);
-        float fadeSin = MathF.Sin(Math.Clamp(lighting.StarFadeElevation, 0f, 89f) * Maths.Deg2Rad);
+        float faintest = Math.Clamp(Finite(lighting.FaintestStar, 1f), 0.001f, 1f);
+        float fadeSin = MathF.Sin(Math.Clamp(Finite(lighting.StarFadeElevation, 0f), 0f, 89f) * Maths.Deg2Rad);
         float lowestSin = MathF.Sin(LowestElevation * Maths.Deg2Rad);
         var glow = lighting.StarGlowDirection;
         bool hasGlow = glow.LengthSquared() > 1e-8f && float.IsFinite(glow.LengthSquared());
@@ -88,6 +88,8 @@ internal static class SkyStars
         }
         return new Mesh("stars", vertices, normals, new Vector2[n], indices, c.ToArray());
     }
+
+    static float Finite(float v, float otherwise) => float.IsFinite(v) ? v : otherwise;
 
     static float Smooth(float from, float to, float x)
     {

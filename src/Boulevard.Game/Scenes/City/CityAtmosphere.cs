@@ -73,7 +73,7 @@ internal sealed class CityAtmosphere
         Headlights = 0.55f,
         // only the brightest few, high up and away from the afterglow in the west
         Stars = 0.45f,
-        FaintestStar = 0.5f,
+        FaintestStar = 0.62f,
         StarFadeElevation = 38f,
         Afterglow = true,
     };

@@ -53,6 +53,37 @@ public class CityTimeOfDayTests
         Assert.True(Vector3.Dot(aim, player.Transform.Forward) > 0.95f && aim.Y < -0.05f, $"beam aims {aim}");
     }
 
+    [Theory]
+    [InlineData(TimeOfDay.Day)]
+    [InlineData(TimeOfDay.Dusk)]
+    [InlineData(TimeOfDay.Night)]
+    public void StarsComeOutAtDuskAndTheMoonAtNightWhereTheMoonlightComesFrom(TimeOfDay time)
+    {
+        using var g = City(time);
+        var sky = g.Scene.FindFirst<SceneLighting>()!;
+        var light = Sun(g);
+        Assert.Equal(time != TimeOfDay.Day, sky.StarBrightness > 0f);
+        Assert.Equal(time == TimeOfDay.Night, sky.MoonSize > 0f);
+        Assert.Equal(time != TimeOfDay.Day, sky.HasSkyLights);
+        if (time == TimeOfDay.Night)
+            Assert.True(Vector3.Dot(Vector3.Normalize(sky.MoonDirection), -light.Transform.Forward) > 0.999f, $"moon toward {sky.MoonDirection}");
+        if (time != TimeOfDay.Dusk) return;
+        // a light sky: only the brightest few, fainter than at night, washed out toward the set sun
+        var night = CityAtmosphere.Night;
+        Assert.True(sky.StarBrightness < night.Stars && sky.FaintestStar > night.FaintestStar * 5f);
+        Assert.True(Vector3.Dot(Vector3.Normalize(sky.StarGlowDirection), -light.Transform.Forward) > 0.999f);
+    }
+
+    [Fact]
+    public void TheMenuAndScenesThatDoNotAskKeepAPlainSky()
+    {
+        Assert.False(new SceneLighting().HasSkyLights);
+        using var g = HeadlessGame.Start(new HeadlessOptions { Setup = GameSetup.Register });
+        g.Load("Menu");
+        g.Frames(2);
+        Assert.All(g.Scene.FindAll<SceneLighting>(), l => Assert.False(l.HasSkyLights));
+    }
+
     [Fact]
     public void NightIsDarkAndBlueDuskWarmAtTheHorizonDayAsBright()
     {
