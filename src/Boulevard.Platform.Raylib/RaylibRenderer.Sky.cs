@@ -30,8 +30,10 @@ public sealed unsafe partial class RaylibRenderer
     {
         DrawSkyGradient(lighting, fwd, up, viewProj, eye, far, screen);
         if (!lighting.HasSkyLights) return;
-        float radiansPerPixel = cam.FieldOfView * Maths.Deg2Rad / MathF.Max(1f, screen.Y);
-        BeginMode3D(new Rl.Camera3D { Position = eye, Target = eye + fwd, Up = up, FovY = cam.FieldOfView, Projection = Rl.CameraProjection.Perspective });
+        // a pixel's width in the sky sizes the stars; an odd field of view counts as an ordinary one
+        float fov = float.IsFinite(cam.FieldOfView) ? Math.Clamp(cam.FieldOfView, 1f, 179f) : 60f;
+        float radiansPerPixel = fov * Maths.Deg2Rad / MathF.Max(1f, screen.Y);
+        BeginMode3D(new Rl.Camera3D { Position = eye, Target = eye + fwd, Up = up, FovY = fov, Projection = Rl.CameraProjection.Perspective });
         Rl.Rlgl.SetMatrixProjection(GlSpace.ToRaylib(proj));
         // nothing in the sky hides anything: whatever the scene draws later covers it
         Rl.Rlgl.DisableDepthTest();
