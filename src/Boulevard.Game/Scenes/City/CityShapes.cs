@@ -99,6 +99,23 @@ internal static class CityShapes
         }
     }
 
+    /// <summary>
+    /// A cone about Y from a ring (y0, r0) up to a point at y1, without a base, its facets turned by phase radians:
+    /// half the triangles of a frustum that narrows to nearly nothing.
+    /// </summary>
+    public static void Cone(MeshBuilder b, Vector3 at, float y0, float r0, float y1, int segments, float phase = 0f)
+    {
+        Vector3 lo = at + Vector3.UnitY * y0, tip = at + Vector3.UnitY * y1;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = phase + i * MathF.Tau / segments, a1 = phase + (i + 1) * MathF.Tau / segments;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            // the same winding as a frustum's faces: outwards
+            b.AddTriangle(lo + d0 * r0, lo + d1 * r0, tip);
+        }
+    }
+
     /// <summary>A flat ring facing up between two radii at height y.</summary>
     public static void Ring(MeshBuilder b, Vector3 centre, float inner, float outer, float y, int segments)
     {
