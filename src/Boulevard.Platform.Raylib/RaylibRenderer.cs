@@ -245,7 +245,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (b.Material.Transparent || OffStatics || !Visible(b.Bounds)) continue;
+            if (b.Material.Transparent || OffStatics || !Visible(b.Bounds) || BeyondDrawDistance(b.Bounds, b.DrawDistance, camPos)) continue;
             _opaque.Add(Opaque(b.Bounds, camPos, i, null, b.Material));
         }
         _groups.Clear();
@@ -255,7 +255,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         {
             if (OffDynamic || all[i] is not MeshRenderer r || !r.IsVisible || _statics.IsMerged(r)) continue;
             var bounds = r.Bounds;
-            if (!Visible(bounds)) continue;
+            if (!Visible(bounds) || BeyondDrawDistance(bounds, r.DrawDistance, camPos)) continue;
             // a moving object wholly beyond the fog's end would be drawn in the fog's colour only
             if (fogCullSq > 0f && Vector3.DistanceSquared(camPos, Vector3.Clamp(camPos, bounds.Min, bounds.Max)) > fogCullSq) continue;
             if (r.Material!.Transparent)
@@ -292,7 +292,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (b.Material.Transparent && Visible(b.Bounds)) DrawBatch(b);
+            if (b.Material.Transparent && Visible(b.Bounds) && !BeyondDrawDistance(b.Bounds, b.DrawDistance, camPos)) DrawBatch(b);
         }
         if (_transparent.Count > 0)
         {
@@ -305,6 +305,10 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     }
 
     static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    /// <summary>Whether all of a box is farther from the camera than a draw distance (0: none).</summary>
+    static bool BeyondDrawDistance(Bounds b, float drawDistance, Vector3 camPos) =>
+        drawDistance > 0f && Vector3.DistanceSquared(camPos, Vector3.Clamp(camPos, b.Min, b.Max)) > drawDistance * drawDistance;
 
     void AddLight(Light l, float cameraDistanceSq)
     {

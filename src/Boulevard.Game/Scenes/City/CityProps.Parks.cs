@@ -161,7 +161,8 @@ internal static partial class CityProps
         {
             var corner = new Vector3(q % 2 == 0 ? min.X + PlazaLampInset : max.X - PlazaLampInset, CityBuilder.KerbHeight,
                 q < 2 ? min.Y + PlazaLampInset : max.Y - PlazaLampInset);
-            Lamp(k, corner - Vector3.UnitY * CityBuilder.KerbHeight, Vector3.Normalize(centre - corner));
+            // a lamp's arm is a bar along X or Z (a diagonal one came out a square slab): these reach in along X
+            Lamp(k, corner - Vector3.UnitY * CityBuilder.KerbHeight, new Vector3(MathF.Sign(centre.X - corner.X), 0f, 0f));
         }
         // a monument in the north-east corner: a stepped plinth and an obelisk
         var m = new Vector3(max.X - MonumentInset, CityBuilder.KerbHeight, max.Y - MonumentInset);
