@@ -84,6 +84,10 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     public int DrawCalls { get; private set; }
     /// <summary>Triangles handed to the GPU in the last frame's 3D view.</summary>
     public int Triangles { get; private set; }
+    /// <summary>Mean draw calls and triangles a frame over every 3D frame drawn so far (bench logs).</summary>
+    public double MeanDrawCalls => _sceneFrames == 0 ? 0 : (double)_drawCallSum / _sceneFrames;
+    public double MeanTriangles => _sceneFrames == 0 ? 0 : (double)_triangleSum / _sceneFrames;
+    long _drawCallSum, _triangleSum, _sceneFrames;
     /// <summary>Renderers merged into static batches for the current scene.</summary>
     public int MergedRenderers => _statics.MergedCount;
     public int StaticBatches => _statics.Batches.Count;
@@ -118,6 +122,12 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             if (game.HelpersVisible) DrawHelpers(game);
             EndMode3D();
             EndTextureMode();
+        }
+        if (cam != null)
+        {
+            _drawCallSum += DrawCalls;
+            _triangleSum += Triangles;
+            _sceneFrames++;
         }
         BeginDrawing();
         if (scaled)
