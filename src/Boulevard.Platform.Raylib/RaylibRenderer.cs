@@ -88,6 +88,13 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     public double MeanDrawCalls => _sceneFrames == 0 ? 0 : (double)_drawCallSum / _sceneFrames;
     public double MeanTriangles => _sceneFrames == 0 ? 0 : (double)_triangleSum / _sceneFrames;
     long _drawCallSum, _triangleSum, _sceneFrames;
+
+    void CountFrame()
+    {
+        _drawCallSum += DrawCalls;
+        _triangleSum += Triangles;
+        _sceneFrames++;
+    }
     /// <summary>Renderers merged into static batches for the current scene.</summary>
     public int MergedRenderers => _statics.MergedCount;
     public int StaticBatches => _statics.Batches.Count;
@@ -123,12 +130,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             EndMode3D();
             EndTextureMode();
         }
-        if (cam != null)
-        {
-            _drawCallSum += DrawCalls;
-            _triangleSum += Triangles;
-            _sceneFrames++;
-        }
+        if (cam != null) CountFrame();
         BeginDrawing();
         if (scaled)
         {
