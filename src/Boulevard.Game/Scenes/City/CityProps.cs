@@ -104,7 +104,8 @@ internal static partial class CityProps
         metal.WithColor(PoleGrey);
         CityShapes.Column(metal, at, 0.08f, 0.08f, LampHeight, top: false);
         var top = at + Vector3.UnitY * (LampHeight - 0.05f);
-        CityShapes.Bar(metal, top, top + towardsRoad * LampArm, 0.08f);
+        // the arm runs from inside the pole's top into the middle of the head
+        CityShapes.Arm(metal, top, top + towardsRoad * LampArm, 0.08f);
         var head = top + towardsRoad * LampArm - Vector3.UnitY * 0.05f;
         var side = new Vector3(towardsRoad.Z, 0f, -towardsRoad.X);
         CityShapes.Bar(metal, head - side * 0.3f, head + side * 0.3f, 0.2f);

@@ -75,6 +75,30 @@ internal static class CityShapes
         Flat(b, min, max, from.Y + h, 1f);
     }
 
+    /// <summary>
+    /// A bar along X or Z whose two ends are buried in what it joins (a lamp's arm, from its pole into its head):
+    /// its long sides and top only, as the ends would never be seen.
+    /// </summary>
+    public static void Arm(MeshBuilder b, Vector3 from, Vector3 to, float thickness)
+    {
+        float h = thickness * 0.5f;
+        var min = new Vector2(MathF.Min(from.X, to.X) - h, MathF.Min(from.Z, to.Z) - h);
+        var max = new Vector2(MathF.Max(from.X, to.X) + h, MathF.Max(from.Z, to.Z) + h);
+        Vector3 sw = new(min.X, 0, min.Y), se = new(max.X, 0, min.Y), ne = new(max.X, 0, max.Y), nw = new(min.X, 0, max.Y);
+        float y0 = from.Y - h, y1 = from.Y + h;
+        if (MathF.Abs(to.X - from.X) >= MathF.Abs(to.Z - from.Z))
+        {
+            Wall(b, sw, se, y0, y1, 1f, 1f);
+            Wall(b, ne, nw, y0, y1, 1f, 1f);
+        }
+        else
+        {
+            Wall(b, se, ne, y0, y1, 1f, 1f);
+            Wall(b, nw, sw, y0, y1, 1f, 1f);
+        }
+        Flat(b, min, max, y1, 1f);
+    }
+
     /// <summary>An upright rectangle centred on a point, facing a direction on the ground.</summary>
     public static void Facing(MeshBuilder b, Vector3 centre, Vector3 facing, float width, float height)
     {
