@@ -137,7 +137,7 @@ public static class DesktopHost
             code = Loop(host, renderer, input, a, frames, allocs, hooks);
             hooks.Finish(host);
             if (frames != null)
-                host.Log.Info($"draw calls in the last frame: {renderer.DrawCalls} ({renderer.Triangles} triangles); static renderers merged: {renderer.MergedRenderers} into {renderer.StaticBatches} meshes");
+                host.Log.Info($"draw calls in the last frame: {renderer.DrawCalls} ({renderer.Triangles} triangles); static renderers merged: {renderer.MergedRenderers} into {renderer.StaticBatches} meshes; on average {renderer.MeanDrawCalls:0} draw calls and {renderer.MeanTriangles:0} triangles a frame");
         }
         finally
         {

@@ -17,6 +17,7 @@ public sealed partial class RaylibRenderer
         BeginDrawing();
         ClearBackground(GlSpace.Colour(lighting.SkyHorizon));
         DrawCalls = 0;
+        Triangles = 0;
         var cam = Camera.Main(scene);
         if (cam != null)
         {
@@ -54,11 +55,13 @@ public sealed partial class RaylibRenderer
                 {
                     DrawMesh(chunks[k].Mesh, _material, model);
                     DrawCalls++;
+                    Triangles += chunks[k].Mesh.TriangleCount;
                 }
             }
             _opaquePass = false;
             Blend(true);
             EndMode3D();
+            CountFrame();
         }
         BeforeFrameEnd?.Invoke();
         EndDrawing();

@@ -84,6 +84,17 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     public int DrawCalls { get; private set; }
     /// <summary>Triangles handed to the GPU in the last frame's 3D view.</summary>
     public int Triangles { get; private set; }
+    /// <summary>Mean draw calls and triangles a frame over every 3D frame drawn so far (bench logs).</summary>
+    public double MeanDrawCalls => _sceneFrames == 0 ? 0 : (double)_drawCallSum / _sceneFrames;
+    public double MeanTriangles => _sceneFrames == 0 ? 0 : (double)_triangleSum / _sceneFrames;
+    long _drawCallSum, _triangleSum, _sceneFrames;
+
+    void CountFrame()
+    {
+        _drawCallSum += DrawCalls;
+        _triangleSum += Triangles;
+        _sceneFrames++;
+    }
     /// <summary>Renderers merged into static batches for the current scene.</summary>
     public int MergedRenderers => _statics.MergedCount;
     public int StaticBatches => _statics.Batches.Count;
@@ -119,6 +130,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             EndMode3D();
             EndTextureMode();
         }
+        if (cam != null) CountFrame();
         BeginDrawing();
         if (scaled)
         {
@@ -245,7 +257,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (b.Material.Transparent || OffStatics || !Visible(b.Bounds)) continue;
+            if (b.Material.Transparent || OffStatics || !Visible(b.Bounds) || BeyondDrawDistance(b.Bounds, b.DrawDistance, camPos)) continue;
             _opaque.Add(Opaque(b.Bounds, camPos, i, null, b.Material));
         }
         _groups.Clear();
@@ -255,7 +267,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         {
             if (OffDynamic || all[i] is not MeshRenderer r || !r.IsVisible || _statics.IsMerged(r)) continue;
             var bounds = r.Bounds;
-            if (!Visible(bounds)) continue;
+            if (!Visible(bounds) || BeyondDrawDistance(bounds, r.DrawDistance, camPos)) continue;
             // a moving object wholly beyond the fog's end would be drawn in the fog's colour only
             if (fogCullSq > 0f && Vector3.DistanceSquared(camPos, Vector3.Clamp(camPos, bounds.Min, bounds.Max)) > fogCullSq) continue;
             if (r.Material!.Transparent)
@@ -292,7 +304,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (b.Material.Transparent && Visible(b.Bounds)) DrawBatch(b);
+            if (b.Material.Transparent && Visible(b.Bounds) && !BeyondDrawDistance(b.Bounds, b.DrawDistance, camPos)) DrawBatch(b);
         }
         if (_transparent.Count > 0)
         {
@@ -305,6 +317,10 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     }
 
     static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    /// <summary>Whether all of a box is farther from the camera than a draw distance (0: none).</summary>
+    static bool BeyondDrawDistance(Bounds b, float drawDistance, Vector3 camPos) =>
+        drawDistance > 0f && Vector3.DistanceSquared(camPos, Vector3.Clamp(camPos, b.Min, b.Max)) > drawDistance * drawDistance;
 
     void AddLight(Light l, float cameraDistanceSq)
     {

@@ -3,8 +3,11 @@ using Rl = Raylib_cs;
 
 namespace Boulevard.Platform.Raylib;
 
-/// <summary>One merged piece of static geometry: a chunk of one material's meshes in one area.</summary>
-internal readonly record struct StaticBatch(Rl.Mesh Mesh, Material Material, Bounds Bounds);
+/// <summary>
+/// One merged piece of static geometry: a chunk of one material's meshes in one area, and how far it is still
+/// drawn (0: at any distance).
+/// </summary>
+internal readonly record struct StaticBatch(Rl.Mesh Mesh, Material Material, Bounds Bounds, float DrawDistance = 0f);
 
 /// <summary>
 /// Merges the renderers marked Static into a few large meshes per material and area at scene load, already in
@@ -72,9 +75,10 @@ internal sealed class StaticBatcher : IDisposable
         foreach (var (material, pieces) in Plan(areas, LightReaches(scene))) Merge(material, pieces);
     }
 
-    static Dictionary<(Material, int, int), List<Piece>> Areas(Scene scene)
+    /// <summary>Pieces by material, area and draw distance: renderers drawn to different distances never share a merge.</summary>
+    static Dictionary<(Material, int, int, float), List<Piece>> Areas(Scene scene)
     {
-        var areas = new Dictionary<(Material, int, int), List<Piece>>();
+        var areas = new Dictionary<(Material, int, int, float), List<Piece>>();
         var all = scene.AllComponents;
         for (int i = 0; i < all.Count; i++)
         {
@@ -82,7 +86,7 @@ internal sealed class StaticBatcher : IDisposable
             if (r.Mesh!.Indices.Length == 0) continue;
             var world = r.Transform.LocalToWorldMatrix;
             var bounds = r.Mesh.Bounds.Transformed(world);
-            var key = (r.Material!, (int)MathF.Floor(bounds.Center.X / AreaSize), (int)MathF.Floor(bounds.Center.Z / AreaSize));
+            var key = (r.Material!, (int)MathF.Floor(bounds.Center.X / AreaSize), (int)MathF.Floor(bounds.Center.Z / AreaSize), MathF.Max(0f, r.DrawDistance));
             if (!areas.TryGetValue(key, out var list)) areas[key] = list = new List<Piece>();
             list.Add(new Piece(r, world, bounds));
         }
@@ -92,10 +96,10 @@ internal sealed class StaticBatcher : IDisposable
     internal readonly record struct Piece(MeshRenderer Renderer, Matrix4x4 World, Bounds Bounds);
 
     /// <summary>Which pieces go into one merged mesh: the areas, split where they meet too many lights.</summary>
-    internal static List<(Material Material, List<Piece> Pieces)> Plan(Dictionary<(Material, int, int), List<Piece>> areas, List<(Vector3 Centre, float ReachSq)> lights)
+    internal static List<(Material Material, List<Piece> Pieces)> Plan(Dictionary<(Material, int, int, float), List<Piece>> areas, List<(Vector3 Centre, float ReachSq)> lights)
     {
         var plan = new List<(Material, List<Piece>)>();
-        foreach (var ((material, _, _), pieces) in areas) Split(material, pieces, AreaSize, lights, plan);
+        foreach (var ((material, _, _, _), pieces) in areas) Split(material, pieces, AreaSize, lights, plan);
         return plan;
     }
 
@@ -152,6 +156,8 @@ internal sealed class StaticBatcher : IDisposable
     void Merge(Material material, List<Piece> pieces)
     {
         var g = new Group();
+        // every piece of a merge has the same draw distance (see Areas)
+        float drawDistance = MathF.Max(0f, pieces[0].Renderer.DrawDistance);
         foreach (var (r, world, _) in pieces)
         {
             var mesh = r.Mesh!;
@@ -174,7 +180,7 @@ internal sealed class StaticBatcher : IDisposable
             }
         }
         var chunks = GpuMeshCache.Upload(g.V.ToArray(), g.N.ToArray(), g.Uv.ToArray(), g.HasColour ? g.C.ToArray() : null, g.I.ToArray());
-        foreach (var chunk in chunks) _batches.Add(new StaticBatch(chunk.Mesh, material, chunk.Bounds));
+        foreach (var chunk in chunks) _batches.Add(new StaticBatch(chunk.Mesh, material, chunk.Bounds, drawDistance));
     }
 
     public void Clear()

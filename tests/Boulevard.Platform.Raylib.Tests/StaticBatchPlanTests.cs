@@ -59,4 +59,30 @@ public class StaticBatchPlanTests
         foreach (var (_, pieces) in lit) total += pieces.Count;
         Assert.Equal(Kerbs, total);
     }
+
+    [Fact]
+    public void RenderersDrawnToDifferentDistancesAreNeverMergedTogether()
+    {
+        using var game = HeadlessGame.Start();
+        var metal = new Material("metal", Color.White);
+        game.LoadCustom("posts", scene =>
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                var r = scene.Create("Post " + i).AddComponent<MeshRenderer>();
+                r.Object.Transform.Position = new Vector3(i * 2f + 1f, 0f, 1f);
+                r.Mesh = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.1f, 2f, 0.1f)).Build("post");
+                r.Material = metal;
+                r.Static = true;
+                r.DrawDistance = i % 2 == 0 ? 0f : 200f;
+            }
+        });
+        var plan = StaticBatcher.Plan(game.Scene);
+        Assert.Equal(2, plan.Count);
+        foreach (var (_, pieces) in plan)
+        {
+            Assert.Equal(3, pieces.Count);
+            Assert.All(pieces, p => Assert.Equal(pieces[0].Renderer.DrawDistance, p.Renderer.DrawDistance));
+        }
+    }
 }

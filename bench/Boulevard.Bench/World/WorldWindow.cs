@@ -89,9 +89,14 @@ internal static class WorldWindow
 
     static void AddDrawCalls(BenchResult result, string output, string prefix)
     {
-        var m = Regex.Match(output, @"draw calls in the last frame: (\d+); static renderers merged: (\d+) into (\d+)");
+        var m = Regex.Match(output, @"draw calls in the last frame: (\d+) \((\d+) triangles\); static renderers merged: (\d+) into (\d+)");
         if (!m.Success) return;
         result.Extra[prefix + "draw_calls"] = int.Parse(m.Groups[1].Value);
-        if (prefix.Length == 0) result.Extra["static_meshes"] = int.Parse(m.Groups[3].Value);
+        result.Extra[prefix + "triangles"] = int.Parse(m.Groups[2].Value);
+        if (prefix.Length == 0) result.Extra["static_meshes"] = int.Parse(m.Groups[4].Value);
+        var mean = Regex.Match(output, @"on average (\d+) draw calls and (\d+) triangles a frame");
+        if (!mean.Success) return;
+        result.Extra[prefix + "draw_calls_mean"] = int.Parse(mean.Groups[1].Value);
+        result.Extra[prefix + "triangles_mean"] = int.Parse(mean.Groups[2].Value);
     }
 }

@@ -126,7 +126,7 @@ internal static class CityEquipment
                 plain.AddBox(mid + Vector3.UnitY * (y0 + (BarrierBaseHeight + BarrierHeight) * 0.5f), size(BarrierTop, BarrierHeight - BarrierBaseHeight));
                 plain.WithColor(HazardRed);
                 plain.AddBox(mid + Vector3.UnitY * (y0 + BarrierHeight - 0.12f), size(BarrierTop + 0.02f, 0.1f));
-                var metal = batches.At(look.Metal, mid);
+                var metal = batches.Thin(look.Metal, mid);
                 metal.WithColor(FenceGreen);
                 for (float p = t; p < t1; p += FencePostSpacing)
                 {

@@ -33,7 +33,7 @@ internal static partial class CityProps
         {
             leaves.WithColor(PineGreen.Scaled(k.Range(0.85f, 1.15f)));
             CityShapes.Frustum(leaves, foot, h * 0.18f, h * 0.26f, h * 0.65f, h * 0.1f, TreeSegments, turn);
-            CityShapes.Frustum(leaves, foot, h * 0.5f, h * 0.18f, h, 0.02f, TreeSegments, turn + 0.5f);
+            CityShapes.Cone(leaves, foot, h * 0.5f, h * 0.18f, h, TreeSegments, turn + 0.5f);
         }
         else
         {
@@ -43,7 +43,7 @@ internal static partial class CityProps
             leaves.WithColor(Foliage[k.Rng.Next(Foliage.Length)].Scaled(k.Range(0.88f, 1.12f)));
             CityShapes.Frustum(leaves, foot, h * 0.35f, r * 0.45f, low, r, TreeSegments, turn);
             CityShapes.Frustum(leaves, foot, low, r, h * 0.85f, waist, TreeSegments, turn);
-            CityShapes.Frustum(leaves, foot, h * 0.85f, waist, h * 1.02f, r * 0.1f, TreeSegments, turn);
+            CityShapes.Cone(leaves, foot, h * 0.85f, waist, h * 1.04f, TreeSegments, turn);
         }
         if (collide) Post(k, foot, h * 0.5f, 0.45f * scale);
     }
@@ -161,7 +161,8 @@ internal static partial class CityProps
         {
             var corner = new Vector3(q % 2 == 0 ? min.X + PlazaLampInset : max.X - PlazaLampInset, CityBuilder.KerbHeight,
                 q < 2 ? min.Y + PlazaLampInset : max.Y - PlazaLampInset);
-            Lamp(k, corner - Vector3.UnitY * CityBuilder.KerbHeight, Vector3.Normalize(centre - corner));
+            // a lamp's arm is a bar along X or Z (a diagonal one came out a square slab): these reach in along X
+            Lamp(k, corner - Vector3.UnitY * CityBuilder.KerbHeight, new Vector3(MathF.Sign(centre.X - corner.X), 0f, 0f));
         }
         // a monument in the north-east corner: a stepped plinth and an obelisk
         var m = new Vector3(max.X - MonumentInset, CityBuilder.KerbHeight, max.Y - MonumentInset);

@@ -99,12 +99,13 @@ internal static partial class CityProps
     static void Lamp(Kit k, Vector3 foot, Vector3 towardsRoad)
     {
         float y = CityBuilder.KerbHeight;
-        var metal = k.Batches.At(k.Look.Metal, foot);
+        var metal = k.Batches.Thin(k.Look.Metal, foot);
         var at = foot with { Y = y };
         metal.WithColor(PoleGrey);
         CityShapes.Column(metal, at, 0.08f, 0.08f, LampHeight, top: false);
         var top = at + Vector3.UnitY * (LampHeight - 0.05f);
-        CityShapes.Bar(metal, top, top + towardsRoad * LampArm, 0.08f);
+        // the arm runs from inside the pole's top into the middle of the head
+        CityShapes.Arm(metal, top, top + towardsRoad * LampArm, 0.08f);
         var head = top + towardsRoad * LampArm - Vector3.UnitY * 0.05f;
         var side = new Vector3(towardsRoad.Z, 0f, -towardsRoad.X);
         CityShapes.Bar(metal, head - side * 0.3f, head + side * 0.3f, 0.2f);
@@ -134,7 +135,7 @@ internal static partial class CityProps
                 Vector3 arm = servesX ? new Vector3(0f, 0f, -sz) : new Vector3(-sx, 0f, 0f);
                 Vector3 facing = servesX ? new Vector3(sx, 0f, 0f) : new Vector3(0f, 0f, sz);
                 float reach = (servesX ? k.Data.LanesEachWay[j] : k.Data.LanesEachWay[i]) * CityBuilder.LaneWidth * 0.6f + 1f;
-                var metal = k.Batches.At(k.Look.Metal, foot);
+                var metal = k.Batches.Thin(k.Look.Metal, foot);
                 var at = foot with { Y = y };
                 metal.WithColor(PoleGrey);
                 CityShapes.Column(metal, at, 0.1f, 0.1f, SignalHeight);
@@ -179,7 +180,7 @@ internal static partial class CityProps
         if ((i + j) % 2 != 0) return;
         var c = k.Data.JunctionCentre(i, j);
         var foot = c + new Vector3(-(k.Data.Widths[i] * 0.5f + 0.8f), CityBuilder.KerbHeight, -(k.Data.Widths[j] * 0.5f + 2.5f));
-        var metal = k.Batches.At(k.Look.Metal, foot);
+        var metal = k.Batches.Thin(k.Look.Metal, foot);
         metal.WithColor(HydrantRed);
         CityShapes.Frustum(metal, foot, 0f, 0.13f, 0.7f, 0.12f, 6);
         CityShapes.Disc(metal, foot + Vector3.UnitY * 0.7f, 0.12f, 6);
@@ -189,7 +190,7 @@ internal static partial class CityProps
     static void Bin(Kit k, Vector3 foot)
     {
         foot.Y = CityBuilder.KerbHeight;
-        var metal = k.Batches.At(k.Look.Metal, foot);
+        var metal = k.Batches.Thin(k.Look.Metal, foot);
         metal.WithColor(BinGreen);
         CityShapes.Frustum(metal, foot, 0f, 0.26f, 0.9f, 0.29f, 6);
         metal.WithColor(new Color(0.1f, 0.12f, 0.1f));

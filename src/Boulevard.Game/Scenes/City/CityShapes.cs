@@ -75,6 +75,30 @@ internal static class CityShapes
         Flat(b, min, max, from.Y + h, 1f);
     }
 
+    /// <summary>
+    /// A bar along X or Z whose two ends are buried in what it joins (a lamp's arm, from its pole into its head):
+    /// its long sides and top only, as the ends would never be seen.
+    /// </summary>
+    public static void Arm(MeshBuilder b, Vector3 from, Vector3 to, float thickness)
+    {
+        float h = thickness * 0.5f;
+        var min = new Vector2(MathF.Min(from.X, to.X) - h, MathF.Min(from.Z, to.Z) - h);
+        var max = new Vector2(MathF.Max(from.X, to.X) + h, MathF.Max(from.Z, to.Z) + h);
+        Vector3 sw = new(min.X, 0, min.Y), se = new(max.X, 0, min.Y), ne = new(max.X, 0, max.Y), nw = new(min.X, 0, max.Y);
+        float y0 = from.Y - h, y1 = from.Y + h;
+        if (MathF.Abs(to.X - from.X) >= MathF.Abs(to.Z - from.Z))
+        {
+            Wall(b, sw, se, y0, y1, 1f, 1f);
+            Wall(b, ne, nw, y0, y1, 1f, 1f);
+        }
+        else
+        {
+            Wall(b, se, ne, y0, y1, 1f, 1f);
+            Wall(b, nw, sw, y0, y1, 1f, 1f);
+        }
+        Flat(b, min, max, y1, 1f);
+    }
+
     /// <summary>An upright rectangle centred on a point, facing a direction on the ground.</summary>
     public static void Facing(MeshBuilder b, Vector3 centre, Vector3 facing, float width, float height)
     {
@@ -96,6 +120,23 @@ internal static class CityShapes
             var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
             Vector3 lo = at + Vector3.UnitY * y0, hi = at + Vector3.UnitY * y1;
             b.AddFace(lo + d0 * r0, lo + d1 * r0, hi + d1 * r1, hi + d0 * r1);
+        }
+    }
+
+    /// <summary>
+    /// A cone about Y from a ring (y0, r0) up to a point at y1, without a base, its facets turned by phase radians:
+    /// half the triangles of a frustum that narrows to nearly nothing.
+    /// </summary>
+    public static void Cone(MeshBuilder b, Vector3 at, float y0, float r0, float y1, int segments, float phase = 0f)
+    {
+        Vector3 lo = at + Vector3.UnitY * y0, tip = at + Vector3.UnitY * y1;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = phase + i * MathF.Tau / segments, a1 = phase + (i + 1) * MathF.Tau / segments;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            // the same winding as a frustum's faces: outwards
+            b.AddTriangle(lo + d0 * r0, lo + d1 * r0, tip);
         }
     }
 

@@ -99,12 +99,20 @@ public static class WorldAids
         return made;
     }
 
-    /// <summary>A blue gas bottle with a white band and valve, tilted so its spin about all three axes tumbles it.</summary>
-    static Mesh NitroLook() => new MeshBuilder()
-        .WithColor(NitroBlue).AddCylinder(Vector3.Zero, 0.42f, 1.3f, 18)
-        .WithColor(Color.White).AddCylinder(new Vector3(0f, 0.2f, 0f), 0.43f, 0.22f, 18)
-        .WithColor(new Color(0.8f, 0.8f, 0.85f)).AddCylinder(new Vector3(0f, 0.78f, 0f), 0.13f, 0.3f, 10)
-        .Build("Nitro Bottle");
+    /// <summary>
+    /// A blue gas bottle with a white band and valve, tilted so its spin about all three axes tumbles it. The band
+    /// and the valve have no caps where they would lie on or inside the bottle: every bottle in view is copied
+    /// into one mesh each frame, and hidden triangles cost as much as seen ones.
+    /// </summary>
+    static Mesh NitroLook()
+    {
+        var b = new MeshBuilder()
+            .WithColor(NitroBlue).AddCylinder(Vector3.Zero, 0.42f, 1.3f, 18)
+            .WithColor(Color.White).AddCylinder(new Vector3(0f, 0.2f, 0f), 0.43f, 0.22f, 18, caps: false)
+            .WithColor(new Color(0.8f, 0.8f, 0.85f)).AddCylinder(new Vector3(0f, 0.78f, 0f), 0.13f, 0.3f, 10, caps: false);
+        CityShapes.Disc(b, new Vector3(0f, 0.93f, 0f), 0.13f, 10);
+        return b.Build("Nitro Bottle");
+    }
 
     static bool ClearOfCoins(CityMap map, Vector3 at)
     {

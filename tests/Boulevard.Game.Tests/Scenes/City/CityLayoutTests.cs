@@ -181,4 +181,29 @@ public class CityLayoutTests(CityFixture city) : IClassFixture<CityFixture>
         foreach (var kind in new[] { CityDistrictKind.Park, CityDistrictKind.Plaza, CityDistrictKind.Industrial, CityDistrictKind.Downtown, CityDistrictKind.LowRise })
             Assert.Contains(Map.Districts, d => d.Kind == kind);
     }
+
+    /// <summary>
+    /// What is left out far away is only thin: no triangle of it is wider than half a metre across its longest
+    /// side, so no wall, roof or crown ever drops out of the distance.
+    /// </summary>
+    [Fact]
+    public void OnlyThinPropsAreLeftOutFarAway()
+    {
+        int thin = 0;
+        foreach (var r in city.Game.Scene.FindAll<MeshRenderer>())
+        {
+            if (!r.Static || r.DrawDistance <= 0f) continue;
+            thin++;
+            Assert.True(r.DrawDistance < CityBuilder.FogEnd);
+            var m = r.Mesh!;
+            for (int k = 0; k < m.Indices.Length; k += 3)
+            {
+                Vector3 a = m.Vertices[m.Indices[k]], b = m.Vertices[m.Indices[k + 1]], d = m.Vertices[m.Indices[k + 2]];
+                float area2 = Vector3.Cross(b - a, d - a).Length();
+                float longest = MathF.Max(Vector3.Distance(a, b), MathF.Max(Vector3.Distance(b, d), Vector3.Distance(d, a)));
+                Assert.True(area2 / longest <= 0.5f, $"{r.Object.Name}: a triangle {area2 / longest:0.00} m across at {a}");
+            }
+        }
+        Assert.True(thin > 10, "the lamps, poles and fence are left out far away");
+    }
 }
