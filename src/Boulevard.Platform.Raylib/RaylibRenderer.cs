@@ -269,7 +269,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             var bounds = r.Bounds;
             if (!Visible(bounds) || BeyondDrawDistance(bounds, r.DrawDistance, camPos)) continue;
             // a moving object wholly beyond the fog's end would be drawn in the fog's colour only
-            if (fogCullSq > 0f && Vector3.DistanceSquared(camPos, Vector3.Clamp(camPos, bounds.Min, bounds.Max)) > fogCullSq) continue;
+            if (fogCullSq > 0f && DistanceSq(bounds, camPos) > fogCullSq) continue;
             if (r.Material!.Transparent)
             {
                 _transparent.Add((Vector3.DistanceSquared(bounds.Center, camPos), r));
@@ -320,7 +320,10 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
 
     /// <summary>Whether all of a box is farther from the camera than a draw distance (0: none).</summary>
     static bool BeyondDrawDistance(Bounds b, float drawDistance, Vector3 camPos) =>
-        drawDistance > 0f && Vector3.DistanceSquared(camPos, Vector3.Clamp(camPos, b.Min, b.Max)) > drawDistance * drawDistance;
+        drawDistance > 0f && DistanceSq(b, camPos) > drawDistance * drawDistance;
+
+    /// <summary>Squared distance from a point to the nearest point of a box (0 inside it).</summary>
+    static float DistanceSq(Bounds b, Vector3 p) => Vector3.DistanceSquared(p, Vector3.Clamp(p, b.Min, b.Max));
 
     void AddLight(Light l, float cameraDistanceSq)
     {
@@ -337,7 +340,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         int lights = m.Unlit ? 0 : _lights.Reaching(b, LitShader.MaxLights, out spots);
         Vector3 e = b.Extents;
         bool flat = e.Y <= 0.1f && MathF.Max(e.X, e.Z) >= 8f * e.Y;
-        float order = flat ? -b.Max.Y : Vector3.DistanceSquared(camPos, Vector3.Clamp(camPos, b.Min, b.Max));
+        float order = flat ? -b.Max.Y : DistanceSq(b, camPos);
         return new OpaqueDraw(flat, LitShader.VariantOf(m, lights, spots), order, batch, renderer);
     }
 

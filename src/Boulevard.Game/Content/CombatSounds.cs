@@ -34,8 +34,7 @@ public static class CombatSounds
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
-            noise = noise * 1664525u + 1013904223u;
-            float white = (noise >> 8) / 8388608f - 1f;
+            float white = Sounds.WhiteNoise(ref noise);
             low += (white - low) * 0.05f;
             // whole numbers of cycles a second keep the loop seamless
             float f = MathF.Round(firing);
@@ -55,8 +54,7 @@ public static class CombatSounds
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
-            noise = noise * 1664525u + 1013904223u;
-            float white = (noise >> 8) / 8388608f - 1f;
+            float white = Sounds.WhiteNoise(ref noise);
             low += (white - low) * 0.12f;
             float env = MathF.Exp(-t * decay);
             float crack = white * MathF.Exp(-t * 60f);
@@ -88,8 +86,7 @@ public static class CombatSounds
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
-            noise = noise * 1664525u + 1013904223u;
-            float white = (noise >> 8) / 8388608f - 1f;
+            float white = Sounds.WhiteNoise(ref noise);
             s[i] = (0.5f * MathF.Sin(MathF.Tau * (320f - 600f * t) * t) + 0.4f * white) * MathF.Exp(-t * 14f);
         }
         return new AudioClip("monster pop", s, Rate);

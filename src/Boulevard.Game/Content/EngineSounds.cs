@@ -59,8 +59,7 @@ public static class EngineSounds
         {
             float t = i / (float)Rate;
             float env = MathF.Min(1f, t / 0.03f) * MathF.Exp(-t * 6f);
-            noise = noise * 1664525u + 1013904223u;
-            float white = (noise >> 8) / 8388608f - 1f;
+            float white = Sounds.WhiteNoise(ref noise);
             // a band of noise sweeping up, like gas rushing in
             float f = 2f * MathF.Sin(MathF.PI * (600f + 5000f * t) / Rate);
             float high = white - low - 0.3f * band;
@@ -112,8 +111,7 @@ public static class EngineSounds
                 float w = (m % 2 == 0 ? 1f : v.HalfOrders) / MathF.Pow(k, v.Brightness);
                 tone += w * MathF.Sin(MathF.PI * m * cyclesSoFar + phase[m]);
             }
-            noise = noise * 1664525u + 1013904223u;
-            float white = (noise >> 8) / 8388608f - 1f;
+            float white = Sounds.WhiteNoise(ref noise);
             lowNoise += (white - lowNoise) * 0.35f;
             // each firing's burst of combustion noise, rising fast from nothing and dying away
             float burst = MathF.Min(1f, phi / 0.04f) * MathF.Exp(-phi * 6f);

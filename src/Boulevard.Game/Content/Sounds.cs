@@ -33,8 +33,7 @@ public static class Sounds
         {
             float t = i / (float)Rate;
             float env = MathF.Exp(-t * 90f);
-            noise = noise * 1664525u + 1013904223u;
-            float white = (noise >> 8) / 8388608f - 1f;
+            float white = WhiteNoise(ref noise);
             s[i] = env * (0.55f * MathF.Sin(MathF.Tau * 1800f * t) + 0.25f * MathF.Sin(MathF.Tau * 900f * t) + 0.2f * white * MathF.Exp(-t * 300f));
         }
         return new AudioClip("click", s, Rate);
@@ -187,8 +186,7 @@ public static class Sounds
         for (int i = 0; i < n && i0 + i < s.Length; i++)
         {
             float t = i / (float)Rate;
-            noise = noise * 1664525u + 1013904223u;
-            float white = (noise >> 8) / 8388608f - 1f;
+            float white = WhiteNoise(ref noise);
             lp += (white - lp) * a;
             // high-passed noise: what is left after the low part is taken out
             s[i0 + i] += gain * MathF.Exp(-t / length * 5f) * (white - lp);
@@ -198,6 +196,13 @@ public static class Sounds
     static float Fade(int i, int n) => MathF.Min(1f, (n - i) / (Rate * 0.01f));
 
     /// <summary>Scales a clip so its loudest sample reaches the given peak; a silent clip stays silent.</summary>
+    /// <summary>The next sample of a seeded white noise in [-1, 1): the same seed always gives the same sound.</summary>
+    internal static float WhiteNoise(ref uint state)
+    {
+        state = state * 1664525u + 1013904223u;
+        return (state >> 8) / 8388608f - 1f;
+    }
+
     internal static void Normalise(float[] s, float peak)
     {
         float max = 0f;

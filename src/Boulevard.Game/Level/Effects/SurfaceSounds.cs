@@ -39,8 +39,7 @@ public static class SurfaceSounds
             noise = (uint)seed * 2654435761u | 1u;
             for (int i = 0; i < n; i++)
             {
-                noise = noise * 1664525u + 1013904223u;
-                float white = (noise >> 8) / 8388608f - 1f;
+                float white = Sounds.WhiteNoise(ref noise);
                 low += (white - low) * a;
                 low2 += (low - low2) * a;
                 tick = tick * 0.93f + ticks[i] * white;
@@ -66,8 +65,7 @@ public static class SurfaceSounds
                 float wobble = 2.5f * MathF.Sin(MathF.Tau * 6f * t);
                 float tone = MathF.Sin(MathF.Tau * 880f * t + wobble) + 0.4f * MathF.Sin(MathF.Tau * 1760f * t + 2f * wobble)
                     + 0.2f * MathF.Sin(MathF.Tau * 2640f * t + 3f * wobble);
-                noise = noise * 1664525u + 1013904223u;
-                hiss += ((noise >> 8) / 8388608f - 1f - hiss) * 0.5f;
+                                hiss += (Sounds.WhiteNoise(ref noise) - hiss) * 0.5f;
                 if (pass == 1) s[i] = tone * 0.8f + hiss * 0.3f;
             }
         }

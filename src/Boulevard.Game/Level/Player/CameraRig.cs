@@ -4,8 +4,8 @@ namespace Boulevard.Game;
 /// The player's three views, cycled with C: the chase camera, the chase camera the mouse swings round, and the
 /// in-car view from the driver's seat. It moves the in-car camera into each new player's car and builds that car's
 /// cockpit around the seat, shown only in the in-car view; when the car jumps (put back on the road, or swapped)
-/// the chase camera jumps with it instead of sweeping across the city. The in-car camera rides in the car, so it
-/// goes when a swap takes the old car away: the rig then makes a new one, set up like the first.
+/// the chase camera jumps with it instead of sweeping across the city. The in-car camera rides in the car; whoever
+/// takes a car away calls <see cref="LeaveCar"/> first, so the camera outlives it.
 /// </summary>
 public sealed class CameraRig : Behaviour
 {
@@ -29,16 +29,17 @@ public sealed class CameraRig : Behaviour
     Vector3 _lastPosition;
     View _view = View.Chase;
     Cockpit? _cockpit;
-    InCarSetup? _inCarSetup;
 
     public View Current => _view;
     /// <summary>The cockpit built in the player's car now, or null.</summary>
     public Cockpit? Cockpit => _cockpit.Exists() ? _cockpit : null;
 
-    public override void OnFirstFrame()
+    public override void OnFirstFrame() => Apply();
+
+    /// <summary>Takes the in-car camera out of a car about to be destroyed; it is seated in the next car.</summary>
+    public void LeaveCar(SceneObject car)
     {
-        _inCarSetup = InCarSetup.Of(InCarCamera, InCar);
-        Apply();
+        if (InCar.Exists() && InCar!.Transform.IsChildOf(car.Transform)) InCar.Transform.SetParent(null, keepWorld: true);
     }
 
     public override void OnFrame()
@@ -99,7 +100,6 @@ public sealed class CameraRig : Behaviour
 
     void SeatInCarCamera(SceneObject car, Bounds box)
     {
-        if (_inCarSetup != null && !InCar.Exists() && !InCarCamera.Exists()) (InCarCamera, InCar) = _inCarSetup.Build(Scene);
         if (!InCar.Exists()) return;
         Vector3 size = box.Max - box.Min;
         var t = InCar!.Transform;
@@ -128,34 +128,6 @@ public sealed class CameraRig : Behaviour
             any = true;
         }
         return box;
-    }
-
-    /// <summary>How the in-car camera was set up in the scene, to make it again.</summary>
-    sealed class InCarSetup
-    {
-        string _name = "In-Car Camera";
-        float _fov, _near, _far, _smooth, _yawClamp;
-        Color _background;
-        bool _findByName;
-        string _targetName = "";
-
-        public static InCarSetup? Of(Camera? camera, DWFpsCamera? look)
-        {
-            if (camera == null || look == null || camera.Object != look.Object) return null;
-            return new InCarSetup
-            {
-                _name = camera.Object.Name, _fov = camera.FieldOfView, _near = camera.Near, _far = camera.Far, _background = camera.Background,
-                _smooth = look.SmoothSpeed, _yawClamp = look.mouseXclamp, _findByName = look.findbyname, _targetName = look.Gameobjname,
-            };
-        }
-
-        public (Camera, DWFpsCamera) Build(Scene scene)
-        {
-            var o = scene.Create(_name);
-            var camera = o.AddComponent<Camera>(c => { c.FieldOfView = _fov; c.Near = _near; c.Far = _far; c.Background = _background; c.Enabled = false; });
-            var look = o.AddComponent<DWFpsCamera>(c => { c.SmoothSpeed = _smooth; c.mouseXclamp = _yawClamp; c.findbyname = _findByName; c.Gameobjname = _targetName; });
-            return (camera, look);
-        }
     }
 
     void SnapChase(SceneObject car)

@@ -77,6 +77,7 @@ public sealed class CarSwap : Behaviour
         var pose = new CityPose(bayCar.Transform.Position, bayCar.Transform.EulerAngles.Y);
         var old = _player.Car!;
         old.Tag = "Untagged";
+        Scene.FindFirst<CameraRig>()?.LeaveCar(old);
         Scene.Destroy(old);
         if (_returnOnSwap.Exists()) _returnOnSwap!.SetActive(true);
         bayCar.SetActive(false);
