@@ -41,10 +41,7 @@ public sealed unsafe partial class RaylibRenderer
                     Vector3 p = GlSpace.Point(pos);
                     Vector3 rx = right * (size * 0.5f), uy = camUp * (size * 0.5f);
                     Rl.Rlgl.Color4ub(GlSpace.Byte(colour.R), GlSpace.Byte(colour.G), GlSpace.Byte(colour.B), GlSpace.Byte(colour.A));
-                    Vertex(p - rx + uy, 0, 0);
-                    Vertex(p - rx - uy, 0, 1);
-                    Vertex(p + rx - uy, 1, 1);
-                    Vertex(p + rx + uy, 1, 0);
+                    Billboard(p, rx, uy);
                 }
                 Rl.Rlgl.End();
                 Rl.Rlgl.SetTexture(0);
@@ -76,6 +73,15 @@ public sealed unsafe partial class RaylibRenderer
         var tex = new Rl.Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
         SetTextureFilter(tex, Rl.TextureFilter.Bilinear);
         return tex;
+    }
+
+    /// <summary>A quad facing the camera: centre, half its width along right, half its height along up, inside a Quads batch.</summary>
+    static void Billboard(Vector3 centre, Vector3 right, Vector3 up)
+    {
+        Vertex(centre - right + up, 0f, 0f);
+        Vertex(centre - right - up, 0f, 1f);
+        Vertex(centre + right - up, 1f, 1f);
+        Vertex(centre + right + up, 1f, 0f);
     }
 
     static void Vertex(Vector3 p, float u, float v)

@@ -122,10 +122,7 @@ public sealed unsafe partial class RaylibRenderer
         Rl.Rlgl.SetTexture(_moon.Id);
         Rl.Rlgl.Begin(Rl.DrawMode.Quads);
         Rl.Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Vertex(centre - right + upward, 0f, 0f);
-        Vertex(centre - right - upward, 0f, 1f);
-        Vertex(centre + right - upward, 1f, 1f);
-        Vertex(centre + right + upward, 1f, 0f);
+        Billboard(centre, right, upward);
         Rl.Rlgl.End();
         Rl.Rlgl.SetTexture(0);
         DrawCalls++;
